@@ -1,0 +1,102 @@
+using System.Reflection;
+
+namespace Kestrane;
+
+/// <summary>
+/// What ships with the player and needs no package: the assets under the installation's <c>resources/</c>, named by their
+/// path there, and the scenes under <c>scenes/</c>. They are read on demand and stay loaded.
+/// </summary>
+public sealed class BuiltinResources : IDisposable
+{
+    private static readonly WorldLocal<BuiltinResources> s_current = new(() => new BuiltinResources());
+
+    private readonly Dictionary<string, Asset> _byPath = [];
+    private readonly HashSet<string> _importing = [];
+
+    private BuiltinResources()
+    {
+    }
+
+    /// <summary>
+    /// The asset of that name, with or without its extension. Null if there is none of that kind, or if its file is
+    /// malformed, which is logged.
+    /// </summary>
+    public static T? Load<T>(string name) where T : Asset
+    {
+        try
+        {
+            return Locate(name) is { } path ? s_current.Value.Import(path).As<T>() : null;
+        }
+        catch (ContentException error)
+        {
+            Log.Error(error.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Replaces the active scene, at the end of this frame, by the one that <c>player.json</c> lists at that index.</summary>
+    /// <exception cref="ContentException">The scene is missing or malformed.</exception>
+    public static Task<Scene> LoadScene(int buildIndex) => Scenes.Load(ImportScene(buildIndex));
+
+    /// <summary>Starts the game in a new world: runs the start-up hooks of the player's code, then loads scene 0.</summary>
+    /// <exception cref="ContentException">The scene is missing or malformed.</exception>
+    public static void Boot(params IEnumerable<Assembly> playerCode)
+    {
+        StartupHookAttribute.RunAll(playerCode);
+        Scenes.LoadNow(ImportScene(0));
+    }
+
+    void IDisposable.Dispose()
+    {
+        foreach (var asset in _byPath.Values)
+            asset.DestroyNow();
+    }
+
+    /// <summary>Resolves a reference made by a file of the installation.</summary>
+    internal static Asset Resolve(string name, string referrer) =>
+        s_current.Value.Import(Locate(name) ?? throw new ContentException(referrer, $"There is no resource \"{name}\"."));
+
+    private static SceneTemplate ImportScene(int buildIndex)
+    {
+        var name = Application.Settings.Scenes.ElementAtOrDefault(buildIndex)
+            ?? throw new ContentException(PlayerSettings.FileName, $"\"scenes\" has no entry {buildIndex}.");
+        var path = Path.Combine(Application.InstallPath, "scenes", name);
+        return s_current.Value.Import(path) as SceneTemplate ?? throw new ContentException(path, "This is not a scene.");
+    }
+
+    private static string? Locate(string name)
+    {
+        var folder = Path.Combine(Application.InstallPath, "resources") + Path.DirectorySeparatorChar;
+        var path = Path.GetFullPath(Path.Combine(folder, name));
+        if (!path.StartsWith(folder, StringComparison.Ordinal) || !Directory.Exists(Path.GetDirectoryName(path)))
+            return null;
+
+        return File.Exists(path)
+            ? path
+            : Directory.EnumerateFiles(Path.GetDirectoryName(path)!)
+                .Where(file => Path.ChangeExtension(file, null) == path && Importers.CanImport(file))
+                .Min(StringComparer.Ordinal);
+    }
+
+    private Asset Import(string path)
+    {
+        if (_byPath.TryGetValue(path, out var asset) && asset.IsAlive())
+            return asset;
+        if (!_importing.Add(path))
+            throw new ContentException(path, "The file refers to itself, directly or through others.");
+
+        try
+        {
+            var draft = Importers.Read(new AssetFile(path, () => File.OpenRead(path)));
+            return _byPath[path] = draft.Build(name => Resolve(name, path));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, error.Message, error);
+        }
+        finally
+        {
+            _importing.Remove(path);
+        }
+    }
+}

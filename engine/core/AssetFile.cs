@@ -1,0 +1,30 @@
+namespace Kestrane;
+
+/// <summary>The file of one asset, wherever it lies: in a folder or inside a bundle.</summary>
+/// <param name="Location">Its path with the extension, as errors name it.</param>
+/// <param name="Open">Gives a new seekable stream on any thread, for as long as the asset is loaded.</param>
+public sealed record AssetFile(string Location, Func<Stream> Open)
+{
+    public byte[] ReadAllBytes()
+    {
+        using var stream = Open();
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    public JsonFile ReadJson() => JsonFile.Parse(Location, Utf8Text.Decode(ReadAllBytes()));
+}
+
+/// <summary>Gives the loaded asset at a location that a draft listed among its dependencies.</summary>
+public delegate Asset AssetResolver(string location);
+
+/// <summary>
+/// An asset half-way through its import. Reading and decoding are done, on any thread and with no world;
+/// <paramref name="Build"/> finishes it on the main thread once its dependencies are loaded.
+/// </summary>
+public sealed record AssetDraft(Func<AssetResolver, Asset> Build)
+{
+    /// <summary>The locations of the assets that this one refers to.</summary>
+    public IReadOnlyList<string> Dependencies { get; init; } = [];
+}

@@ -1,0 +1,73 @@
+namespace Kestrane;
+
+/// <summary>How grave a log entry is.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+
+    /// <summary>An error that nobody handled. The player shows these even while the log is switched off.</summary>
+    Exception,
+}
+
+/// <summary>One line of the log. It is <paramref name="Muted"/> if the log was switched off when it was written.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Text, bool Muted);
+
+/// <summary>The engine's log. Any thread may write to it.</summary>
+public static class Log
+{
+    public static bool Enabled
+    {
+        get => World.Current.LogSwitches.Enabled;
+        set => World.Current.LogSwitches.Enabled = value;
+    }
+
+    /// <summary>Whether <see cref="Exception"/> entries carry their stack trace.</summary>
+    public static bool ExceptionStackTraces
+    {
+        get => World.Current.LogSwitches.StackTraces;
+        set => World.Current.LogSwitches.StackTraces = value;
+    }
+
+    public static void Info(string? text) => Write(LogLevel.Info, text);
+
+    public static void Warning(string? text) => Write(LogLevel.Warning, text);
+
+    public static void Error(string? text) => Write(LogLevel.Error, text);
+
+    public static void Exception(Exception error)
+    {
+        var brief = World.Running is { LogSwitches.StackTraces: false };
+        Write(LogLevel.Exception, brief ? $"{error.GetType().Name}: {error.Message}" : error.ToString());
+    }
+
+    /// <summary>Runs code that may fail without taking its caller along: an error is reported, and that is all.</summary>
+    public static void Guard(Action action) => Guard(static action => action(), action);
+
+    /// <inheritdoc cref="Guard(Action)"/>
+    public static void Guard<T>(Action<T> action, T argument)
+    {
+        try
+        {
+            action(argument);
+        }
+        catch (Exception error)
+        {
+            Exception(error);
+        }
+    }
+
+    private static void Write(LogLevel level, string? text)
+    {
+        if (World.Running is { } world)
+            world.Publish(new LogEntry(level, text ?? "", Muted: !world.LogSwitches.Enabled));
+    }
+}
+
+internal sealed class LogSwitches
+{
+    public bool Enabled { get; set; } = true;
+
+    public bool StackTraces { get; set; } = true;
+}

@@ -1,0 +1,18 @@
+namespace Kestrane;
+
+/// <summary>An upright rectangle, given by its lower-left corner and its size.</summary>
+public readonly record struct Rect(float X, float Y, float Width, float Height)
+{
+    public Rect(Vector2 min, Vector2 size)
+        : this(min.X, min.Y, size.X, size.Y)
+    {
+    }
+
+    public Vector2 Min => new(X, Y);
+
+    public Vector2 Max => new(X + Width, Y + Height);
+
+    public Vector2 Size => new(Width, Height);
+
+    public bool Contains(Vector2 point) => point.X >= X && point.X < X + Width && point.Y >= Y && point.Y < Y + Height;
+}

@@ -1,0 +1,98 @@
+using System.Net;
+using System.Text;
+
+namespace Kestrane;
+
+/// <summary>One HTTP exchange whose answer fits in memory. A GET also reads <c>file://</c> addresses and absolute paths.</summary>
+public sealed record HttpRequest(HttpMethod Method, string Url)
+{
+    private const string FormType = "application/x-www-form-urlencoded";
+
+    public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    public byte[]? Body { get; init; }
+
+    /// <summary>Seconds of real time for the whole exchange; 0 sets no limit.</summary>
+    public float TimeoutSeconds { get; init; }
+
+    /// <summary>Shared by everything in the engine that speaks HTTP, so that connections are reused.</summary>
+    internal static HttpClient Client { get; } = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = DecompressionMethods.All,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+        UseCookies = false,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    public static HttpRequest Get(string url) => new(HttpMethod.Get, url);
+
+    public static HttpRequest Post(string url, string body, string contentType) =>
+        new(HttpMethod.Post, url) { Body = Encoding.UTF8.GetBytes(body), Headers = { ["Content-Type"] = contentType } };
+
+    public static HttpRequest PostForm(string url, string encodedForm) => Post(url, encodedForm, FormType);
+
+    public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
+        PostForm(url, EncodeFields(fields));
+
+    /// <summary>Fields as a query or a form has them: "name=value&amp;...", percent-encoded.</summary>
+    public static string EncodeFields(IEnumerable<KeyValuePair<string, string>> fields) =>
+        string.Join('&', fields.Select(field => $"{Uri.EscapeDataString(field.Key)}={Uri.EscapeDataString(field.Value ?? "")}"));
+
+    /// <summary>Sends the request from a worker thread. Failures are answers; only cancellation is raised.</summary>
+    public async Task<HttpResponse> SendAsync(CancellationToken cancel = default)
+    {
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(cancel, World.Current.Lifetime);
+        if (TimeoutSeconds > 0)
+            stop.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
+
+        var token = stop.Token;
+        return await Task.Run(() => ExchangeAsync(token), CancellationToken.None).Unless(cancel);
+    }
+
+    private static HttpResponse NoAnswer(string error) => new(HttpOutcome.ConnectionError, 0, [], error);
+
+    private async Task<HttpResponse> ExchangeAsync(CancellationToken stop)
+    {
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var address))
+            return NoAnswer("Malformed URL");
+
+        try
+        {
+            if (address.IsFile && Method == HttpMethod.Get)
+                return new HttpResponse(HttpOutcome.Success, 200, await File.ReadAllBytesAsync(address.LocalPath, stop), null);
+
+            using var message = CreateMessage(address);
+            using var answer = await Client.SendAsync(message, stop);
+            var (status, body) = ((int)answer.StatusCode, await answer.Content.ReadAsByteArrayAsync(stop));
+            return answer.IsSuccessStatusCode
+                ? new HttpResponse(HttpOutcome.Success, status, body, null)
+                : new HttpResponse(HttpOutcome.ProtocolError, status, body, $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}");
+        }
+        catch (OperationCanceledException)
+        {
+            return NoAnswer("Request timeout");
+        }
+        catch (Exception error) when (error is HttpRequestException or IOException or InvalidDataException
+            or UnauthorizedAccessException or NotSupportedException or FormatException)
+        {
+            return NoAnswer(error.Message);
+        }
+    }
+
+    private HttpRequestMessage CreateMessage(Uri address)
+    {
+        var message = new HttpRequestMessage(Method, address) { Content = Body is null ? null : new ByteArrayContent(Body) };
+        foreach (var (name, value) in Headers)
+        {
+            // Values go out as given, since servers expect tokens in any shape; only a line break could forge a header.
+            if (value.AsSpan().ContainsAny('\r', '\n'))
+                throw new FormatException($"The header {name} holds a line break.");
+            if (!message.Headers.TryAddWithoutValidation(name, value))
+                (message.Content ??= new ByteArrayContent([])).Headers.TryAddWithoutValidation(name, value);
+        }
+
+        return message;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Collections;
+using System.Reflection;
+using Newtonsoft.Json.Linq;
+
+namespace Kestrane;
+
+/// <summary>
+/// Turns the values of an authored file into objects. Vectors are arrays, colours are "#RRGGBBAA", enumerations are names,
+/// an asset is <c>{ "asset": location }</c>, and a node or component is a path from the node that holds the value.
+/// </summary>
+internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
+{
+    private const string AssetKey = "asset";
+    private const string TypeKey = "type";
+
+    /// <summary>The node that paths start from.</summary>
+    public Node? Origin { get; set; }
+
+    /// <summary>The first half of importing an authored file. It needs none of the classes that the file names.</summary>
+    public static AssetDraft Draft(AssetFile source, Func<AuthoredReader, JObject, Asset> build)
+    {
+        var file = source.ReadJson();
+        return new AssetDraft(resolve => build(new AuthoredReader(file, resolve), file.Root))
+        {
+            Dependencies = [.. file.Root.Descendants().Select(LocationIn).OfType<string>().Distinct()],
+        };
+    }
+
+    public ContentException Error(JToken place, string problem) => file.Error(place, problem);
+
+    public T Read<T>(JToken json) => (T)Read(json, typeof(T))!;
+
+    public JArray List(JToken json) => json as JArray ?? throw Error(json, "Expected a list.");
+
+    public JObject Record(JToken json) => json as JObject ?? throw Error(json, "Expected an object.");
+
+    /// <summary>The class that an entry such as <c>{ "type": "Image", ... }</c> names.</summary>
+    public Type TypeOf(JObject entry, Type baseType)
+    {
+        var place = entry[TypeKey] ?? throw Error(entry, $"A {baseType.Name} needs a \"{TypeKey}\".");
+        var name = Read<string?>(place) ?? "";
+        return AuthoredTypes.Named(name, baseType) switch
+        {
+            [var only] => only,
+            [] => throw Error(place, $"There is no {baseType.Name} named \"{name}\"."),
+            var many => throw Error(place, $"\"{name}\" could be {string.Join(" or ", many.Select(type => type.FullName))}."),
+        };
+    }
+
+    /// <summary>Sets the members that an entry gives beside its type, in the order written.</summary>
+    public void Fill(object target, JObject entry) => Fill(target, entry.Properties().Where(field => field.Name != TypeKey));
+
+    private static string? LocationIn(JToken json) =>
+        json is JObject { Count: 1 } reference && reference[AssetKey] is JValue { Value: string location } ? location : null;
+
+    private void Fill(object target, IEnumerable<JProperty> fields)
+    {
+        foreach (var field in fields)
+        {
+            var member = AuthoredMember.Find(target.GetType(), field.Name)
+                ?? throw Error(field, $"{target.GetType().Name} has nothing named \"{field.Name}\" to set.");
+            var value = Read(field.Value, member.Type);
+            try
+            {
+                member.Set(target, value);
+            }
+            catch (TargetInvocationException refusal)
+            {
+                throw Error(field, refusal.InnerException!.Message);
+            }
+        }
+    }
+
+    private object? Read(JToken json, Type type)
+    {
+        var underlying = Nullable.GetUnderlyingType(type);
+        if (json.Type == JTokenType.Null && (!type.IsValueType || underlying is not null))
+            return null;
+
+        type = underlying ?? type;
+        if (type.IsEnum)
+            return ReadEnum(json, type);
+        if (type.IsPrimitive || type == typeof(string))
+            return ReadPlain(json, type);
+        if (type == typeof(Color) && json is JValue { Value: string hex })
+            return Color.TryParse(hex, out var color) ? color : throw Error(json, "Expected \"#RRGGBB\" or \"#RRGGBBAA\".");
+        if (type == typeof(Quaternion))
+            return Euler.ToRotation(Read<Vector3>(json));
+        if (type == typeof(Node) || type.IsAssignableTo(typeof(Component)))
+            return ReadReference(json, type);
+        if (LocationIn(json) is { } location)
+            return resolve(location).As(type) ?? throw Error(json, $"\"{location}\" is no {type.Name}.");
+        if (type.IsAssignableTo(typeof(IDictionary)))
+            return ReadMap(Record(json), type);
+        if (type.IsAssignableTo(typeof(IEnumerable)))
+            return ReadList(List(json), type);
+        return json is JArray values ? ReadTuple(values, type) : ReadRecord(json, type);
+    }
+
+    private object ReadEnum(JToken json, Type type) =>
+        json is JValue { Value: string name } && Enum.TryParse(type, name, ignoreCase: true, out var value)
+            ? value
+            : throw Error(json, $"Expected one of {string.Join(", ", Enum.GetNames(type))}.");
+
+    private object ReadPlain(JToken json, Type type)
+    {
+        var (fits, expected) = Type.GetTypeCode(type) switch
+        {
+            TypeCode.String or TypeCode.Char => (json.Type is JTokenType.String, "a text"),
+            TypeCode.Boolean => (json.Type is JTokenType.Boolean, "true or false"),
+            TypeCode.Single or TypeCode.Double => (json.Type is JTokenType.Float or JTokenType.Integer, "a number"),
+            _ => (json.Type is JTokenType.Integer, "a whole number"),
+        };
+        try
+        {
+            return fits ? json.ToObject(type)! : throw Error(json, $"Expected {expected}.");
+        }
+        catch (Exception error) when (error is OverflowException or FormatException)
+        {
+            throw Error(json, $"{json} does not fit a {type.Name}.");
+        }
+    }
+
+    private object ReadReference(JToken json, Type type)
+    {
+        var path = Read<string>(json);
+        var node = (path.StartsWith('/') ? Origin?.Root.Find(path.AsSpan(1)) : Origin?.Find(path))
+            ?? throw Error(json, $"There is no node at \"{path}\".");
+        return type == typeof(Node) ? node : node.GetComponent(type) ?? throw Error(json, $"\"{path}\" has no {type.Name}.");
+    }
+
+    private IDictionary ReadMap(JObject json, Type type)
+    {
+        var map = (IDictionary)Activator.CreateInstance(type)!;
+        foreach (var entry in json.Properties())
+            map[entry.Name] = Read(entry.Value, type.GenericTypeArguments[1]);
+        return map;
+    }
+
+    private object ReadList(JArray json, Type type)
+    {
+        var items = Array.CreateInstance(type.GetElementType() ?? type.GenericTypeArguments[0], json.Count);
+        for (var i = 0; i < json.Count; i++)
+            items.SetValue(Read(json[i], items.GetType().GetElementType()!), i);
+        return type.IsInstanceOfType(items) ? items : Activator.CreateInstance(type, items)!;
+    }
+
+    // Vectors, rectangles and their like: the arguments of a constructor that takes nothing but numbers, in order.
+    private object ReadTuple(JArray json, Type type)
+    {
+        var constructor = Array.Find(type.GetConstructors(), constructor =>
+            constructor.GetParameters() is { Length: > 1 } parameters
+            && parameters.Length == json.Count
+            && parameters.All(parameter => parameter.ParameterType.IsPrimitive));
+        return constructor is null
+            ? throw Error(json, $"A {type.Name} cannot be made of {json.Count} values.")
+            : Construct(json, constructor, parameter => json[parameter.Position]);
+    }
+
+    // Names that the constructor takes are its arguments; the others are members to set afterwards.
+    private object ReadRecord(JToken json, Type type)
+    {
+        if (json is not JObject record || type.IsAbstract)
+            throw Error(json, $"Expected a {type.Name}.");
+
+        var fields = record.Properties().ToList();
+        JProperty? FieldFor(ParameterInfo parameter) => record.Property(parameter.Name!, StringComparison.OrdinalIgnoreCase);
+        var constructor = type.GetConstructors()
+            .Where(constructor => constructor.GetParameters().All(p => p.IsOptional || FieldFor(p) is not null))
+            .MaxBy(constructor => constructor.GetParameters().Count(p => FieldFor(p) is not null));
+        if (constructor is null && !type.IsValueType)
+            throw Error(json, $"These are not enough to make a {type.Name}.");
+
+        var value = constructor is null ? Activator.CreateInstance(type)! : Construct(json, constructor, p => FieldFor(p)?.Value);
+        Fill(value, fields.Except(constructor?.GetParameters().Select(FieldFor).OfType<JProperty>() ?? []));
+        return value;
+    }
+
+    private object Construct(JToken place, ConstructorInfo constructor, Func<ParameterInfo, JToken?> argumentFor)
+    {
+        var arguments = Array.ConvertAll(
+            constructor.GetParameters(), p => argumentFor(p) is { } json ? Read(json, p.ParameterType) : Type.Missing);
+        try
+        {
+            return constructor.Invoke(arguments);
+        }
+        catch (TargetInvocationException refusal)
+        {
+            throw Error(place, refusal.InnerException!.Message);
+        }
+    }
+}

@@ -1,0 +1,28 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Kestrane;
+
+/// <summary>Finds the classes that authored files name, by full name or, where that is unique, by short name.</summary>
+internal static class AuthoredTypes
+{
+    private static readonly Assembly Engine = typeof(AuthoredTypes).Assembly;
+    private static readonly ConditionalWeakTable<Assembly, ILookup<string, Type>> ByShortName = [];
+
+    public static List<Type> Named(string name, Type baseType)
+    {
+        var shortName = name[(name.LastIndexOfAny(['.', '+']) + 1)..];
+        var candidates = LoadedCode.Assemblies
+            .SelectMany(assembly => ByShortName.GetValue(assembly, Index)[shortName])
+            .Where(type => type.IsAssignableTo(baseType))
+            .ToList();
+        var exact = candidates.FindAll(type => type.FullName == name);
+        return exact.Count > 0 || shortName != name ? exact : candidates;
+    }
+
+    private static ILookup<string, Type> Index(Assembly assembly)
+    {
+        var knowsEngine = assembly == Engine || assembly.GetReferencedAssemblies().Any(name => name.Name == Engine.GetName().Name);
+        return (knowsEngine ? LoadedCode.TypesOf(assembly) : []).Where(type => !type.IsAbstract).ToLookup(type => type.Name);
+    }
+}
