@@ -9,6 +9,10 @@ public static class Importers
         (".template", NodeTemplate.Import),
         (".scene", SceneTemplate.Import),
 
+        (".ogg", AudioClip.Import),
+        (".wav", AudioClip.Import),
+        (".mp3", AudioClip.Import),
+
         (".json", TextAsset.Import),
         (".txt", TextAsset.Import),
         (".bytes", TextAsset.Import),

@@ -1,0 +1,101 @@
+namespace Kestrane;
+
+/// <summary>One sounding of some samples. Its owner steers it from the main thread while the device's thread plays it.</summary>
+internal sealed class Voice
+{
+    // A sudden change of loudness is heard as a click, so every change takes up to this long.
+    private const float FadeSeconds = 0.005f;
+
+    private SampleBuffer? _samples;
+    private volatile bool _isReleased;
+    private float _gain;
+
+    // In frames of the samples, counted on through every pass of a loop.
+    private double _position;
+    private long _passEnd;
+    private long _skipTo;
+
+    public float Volume { get; set; }
+
+    public float Speed { get; set; }
+
+    public bool IsPaused { get; set; }
+
+    public bool Loop
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value)
+                _samples?.ExpectLoop();
+        }
+    }
+
+    /// <summary>Seconds of the samples played so far, all passes together.</summary>
+    public double Played => Volatile.Read(ref _position) / _samples!.Format.SampleRate;
+
+    /// <summary>Released, and no longer heard.</summary>
+    public bool IsSpent => _isReleased && _gain == 0;
+
+    public void Begin(SampleBuffer samples, float volume, bool loop, float speed)
+    {
+        _samples = samples;
+        _position = _skipTo = 0;
+        _passEnd = samples.Format.Frames;
+        _isReleased = IsPaused = false;
+        _gain = Volume = volume;
+        Speed = speed;
+        Loop = loop;
+    }
+
+    /// <summary>Leaves out whatever lies before that value of <see cref="Played"/>.</summary>
+    public void SkipTo(double seconds) => Volatile.Write(ref _skipTo, (long)(seconds * _samples!.Format.SampleRate));
+
+    /// <summary>Fades the voice out and gives it back to the mixer. The owner must not touch it again.</summary>
+    public void Release()
+    {
+        _samples?.StopFilling();
+        _isReleased = true;
+    }
+
+    public void Clear()
+    {
+        _samples?.StopFilling();
+        _samples = null;
+    }
+
+    public void AddTo(Span<float> block, int sampleRate)
+    {
+        var samples = _samples!;
+        var isHalting = _isReleased || IsPaused;
+        var target = isHalting ? 0 : Volume;
+        var fade = 1 / (FadeSeconds * sampleRate);
+        var step = (double)Speed * samples.Format.SampleRate / sampleRate;
+        var available = samples.Available;
+        var position = Math.Max(_position, Volatile.Read(ref _skipTo));
+
+        for (var i = 0; i < block.Length && !(isHalting && _gain == 0); i += 2)
+        {
+            var frame = (long)position;
+            while (frame >= _passEnd && Loop)
+                _passEnd += samples.Format.Frames;
+            var next = Loop ? frame + 1 : Math.Min(frame + 1, _passEnd - 1);
+            if (frame >= _passEnd || next >= available)
+            {
+                // At its end, or waiting for the decoder: there is nothing to fade.
+                _gain = target;
+                break;
+            }
+
+            _gain = Math.Clamp(target, _gain - fade, _gain + fade);
+            var sound = Vector2.Lerp(samples[frame], samples[next], (float)(position - frame)) * _gain;
+            block[i] += sound.X;
+            block[i + 1] += sound.Y;
+            position += step;
+        }
+
+        Volatile.Write(ref _position, position);
+        samples.Discard((long)position);
+    }
+}
