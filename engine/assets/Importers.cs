@@ -13,6 +13,12 @@ public static class Importers
         (".wav", AudioClip.Import),
         (".mp3", AudioClip.Import),
 
+        (".material", MaterialReader.Import),
+        (".png", Texture.Import),
+        (".jpg", Texture.Import),
+        (".jpeg", Texture.Import),
+        (".webp", Texture.Import),
+
         (".json", TextAsset.Import),
         (".txt", TextAsset.Import),
         (".bytes", TextAsset.Import),

@@ -50,10 +50,7 @@ internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
     /// <summary>Sets the members that an entry gives beside its type, in the order written.</summary>
     public void Fill(object target, JObject entry) => Fill(target, entry.Properties().Where(field => field.Name != TypeKey));
 
-    private static string? LocationIn(JToken json) =>
-        json is JObject { Count: 1 } reference && reference[AssetKey] is JValue { Value: string location } ? location : null;
-
-    private void Fill(object target, IEnumerable<JProperty> fields)
+    public void Fill(object target, IEnumerable<JProperty> fields)
     {
         foreach (var field in fields)
         {
@@ -70,6 +67,9 @@ internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
             }
         }
     }
+
+    private static string? LocationIn(JToken json) =>
+        json is JObject { Count: 1 } reference && reference[AssetKey] is JValue { Value: string location } ? location : null;
 
     private object? Read(JToken json, Type type)
     {
