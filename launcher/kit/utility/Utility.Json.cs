@@ -1,0 +1,31 @@
+namespace GameMain;
+
+public static partial class Utility
+{
+    /// <summary>Objects to JSON and back, by a helper that the game may replace. A helper's errors reach the caller.</summary>
+    public static class Json
+    {
+        private static readonly WorldLocal<IJsonHelper?> s_jsonHelper = new(() => new DefaultJsonHelper());
+
+        /// <summary>Reads and writes JSON for the kit.</summary>
+        public interface IJsonHelper
+        {
+            string ToJson(object? obj);
+
+            T? ToObject<T>(string json);
+
+            object? ToObject(Type objectType, string json);
+        }
+
+        private static IJsonHelper Helper => s_jsonHelper.Value ?? throw new Exception("JSON helper is invalid.");
+
+        public static void SetJsonHelper(IJsonHelper? jsonHelper) => s_jsonHelper.Value = jsonHelper;
+
+        public static string ToJson(object? obj) => Helper.ToJson(obj);
+
+        public static T? ToObject<T>(string json) => Helper.ToObject<T>(json);
+
+        public static object? ToObject(Type objectType, string json) =>
+            Helper.ToObject(objectType ?? throw new Exception("Object type is invalid."), json);
+    }
+}
