@@ -7,7 +7,9 @@ internal sealed class MainThread : SynchronizationContext
 {
     private readonly ConcurrentQueue<Action> _posted = [];
 
-    public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue(() => d(state));
+    public override void Post(SendOrPostCallback d, object? state) => Post(() => d(state));
+
+    public void Post(Action work) => _posted.Enqueue(work);
 
     public override void Send(SendOrPostCallback d, object? state) =>
         throw new NotSupportedException("Waiting for the main thread can deadlock a frame. Post the work instead.");

@@ -110,6 +110,9 @@ public sealed class World : IDisposable
 
     internal void Own(IDisposable service) => _services.Push(service);
 
+    /// <summary>Hands work from any thread to the main thread, which runs it among the finished work of a frame.</summary>
+    internal void Post(Action work) => _mainThread.Post(work);
+
     internal void Publish(LogEntry entry) => Logged?.Invoke(entry);
 
     private void DestroyDoomed()
