@@ -98,6 +98,16 @@ public abstract class Component : EngineObject
 
     internal void RunFrame() => Log.Guard(static self => self.OnFrame(), this);
 
+    /// <summary>As it joins its node, active or not: for the engine's components that work before they wake.</summary>
+    internal virtual void OnAttach()
+    {
+    }
+
+    /// <summary>As it leaves its node, whether or not it ever woke.</summary>
+    private protected virtual void OnDetach()
+    {
+    }
+
     /// <summary>Once, when its node is first active in a scene. The tree that it arrived with is whole by then.</summary>
     protected virtual void OnWake()
     {
@@ -136,5 +146,6 @@ public abstract class Component : EngineObject
         if (IsAwake)
             Log.Guard(static self => self.OnDestroy(), this);
         Node.Remove(this);
+        OnDetach();
     }
 }

@@ -15,10 +15,13 @@ public sealed partial class Node
     {
         if (IsDead)
             throw new InvalidOperationException($"\"{Name}\" has been destroyed.");
+        if (Placer is Component placer && placer.GetType() == type)
+            return placer;
         if (Component.Create(type, this) is not { } component)
             return null;
 
         _components.Add(component);
+        component.OnAttach();
         component.CatchUp();
         return component;
     }

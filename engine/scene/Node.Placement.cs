@@ -18,6 +18,7 @@ public sealed partial class Node
         {
             _localPosition = value;
             Moved();
+            Placer?.PositionSet();
         }
     }
 
@@ -88,6 +89,8 @@ public sealed partial class Node
         }
     }
 
+    internal IPlacer? Placer { get; set; }
+
     public Vector3 ToWorld(Vector3 localPoint) => Vector3.Transform(localPoint, WorldMatrix);
 
     /// <summary>A point of the world in this node's space. An axis that is scaled by 0 gives 0.</summary>
@@ -95,6 +98,13 @@ public sealed partial class Node
     {
         var inParent = Parent?.ToLocal(worldPoint) ?? worldPoint;
         return Unscale(Vector3.Transform(inParent - _localPosition, Quaternion.Conjugate(_localRotation)), _localScale);
+    }
+
+    /// <summary>The placer's way to move the node without being told of it.</summary>
+    internal void Place(Vector2 position)
+    {
+        _localPosition = new Vector3(position, _localPosition.Z);
+        Moved();
     }
 
     internal void CopyPlacement(Node source)

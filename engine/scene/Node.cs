@@ -76,6 +76,7 @@ public sealed partial class Node : EngineObject
 
             siblings.RemoveAt(IndexIn(siblings));
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
+            Placer?.Rearranged();
         }
     }
 
@@ -101,6 +102,7 @@ public sealed partial class Node : EngineObject
         _scene = parent is null ? scene : null;
         Siblings?.Add(this);
         Moved();
+        Placer?.Rearranged();
         if (keepWorldPlacement)
             (Position, Rotation, WorldScale) = placement;
         RefreshActivity();

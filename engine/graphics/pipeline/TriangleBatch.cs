@@ -77,6 +77,30 @@ public sealed class TriangleBatch
         _vertices.AddRange(vertices);
     }
 
+    /// <summary>Adds all of another batch, moved and tinted. <paramref name="material"/> serves the runs that have none.</summary>
+    public void Append(TriangleBatch source, in Matrix4x4 transform, Color tint, Material? material = null, Rect? clip = null)
+    {
+        for (var run = 0; run < source._runs.Count; run++)
+        {
+            var (texture, own, _, firstIndex) = source._runs[run];
+            var indices = source.Indices.Slice(firstIndex, source.LengthOf(run));
+            if (indices.IsEmpty)
+                continue;
+
+            Use(texture, own ?? material, clip);
+            var shifted = Extend(_indices, indices.Length);
+            for (var i = 0; i < indices.Length; i++)
+                shifted[i] = _vertices.Count + indices[i];
+        }
+
+        var isTinted = tint != Color.White;
+        foreach (ref readonly var vertex in source.Vertices)
+        {
+            var rgba = isTinted ? Vertex.Pack(vertex.Color * tint) : vertex.Rgba;
+            _vertices.Add(new Vertex(Vector3.Transform(vertex.Position, transform), vertex.Uv, rgba));
+        }
+    }
+
     private Span<T> Extend<T>(List<T> list, int count)
     {
         if (_runs.Count == 0)
