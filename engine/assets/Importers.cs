@@ -43,6 +43,10 @@ public static class Importers
         };
     }
 
+    /// <summary>The kind of asset that declares the file's importer, or <see cref="Asset"/> where a separate class does.</summary>
+    internal static Type KindOf(string location) =>
+        Find(location)?.Method.DeclaringType is { } kind && kind.IsAssignableTo(typeof(Asset)) ? kind : typeof(Asset);
+
     private static Func<AssetFile, AssetDraft>? Find(string location) =>
         Array.Find(ByEnding, entry => location.EndsWith(entry.Ending, StringComparison.OrdinalIgnoreCase)).Import;
 }

@@ -1,0 +1,64 @@
+using System.Security.Cryptography;
+
+namespace Kestrane;
+
+/// <summary>Fetches one bundle into the cache, on a worker thread. Its figures may be read from any other.</summary>
+internal sealed class BundleTransfer(BundleEntry bundle, Site.RemoteFile remote, BundleStore store, FetchPolicy policy)
+{
+    private long _received;
+    private volatile bool _isDone;
+
+    public BundleEntry Bundle => bundle;
+
+    /// <summary>The furthest that any attempt has come.</summary>
+    public long ReceivedBytes => Volatile.Read(ref _received);
+
+    public bool IsDone => _isDone;
+
+    /// <exception cref="PackageException">No host gave the bundle, or it could not be written.</exception>
+    public async Task RunAsync(CancellationToken cancel)
+    {
+        try
+        {
+            // A load, or another player on the same data folder, may have fetched it since this was planned.
+            store.AdoptCached(bundle, AssetVerifyLevel.High);
+            _isDone = store.Has(bundle) || await remote.TryHostsAsync(policy.Retries, url => FetchAsync(url, cancel), cancel);
+            Volatile.Write(ref _received, bundle.Size);
+        }
+        catch (Exception error) when (PackageException.IsDiskError(error))
+        {
+            throw new PackageException($"The bundle could not be written: {error.Message}", error);
+        }
+    }
+
+    private async Task<bool> FetchAsync(string url, CancellationToken cancel)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        using var partial = store.CreatePartial();
+        try
+        {
+            await remote.GetAsync(url, policy.Patience, mayBeCached: true, Append, cancel);
+            if (partial.Position < bundle.Size)
+                throw new PackageException($"The file ended after {partial.Position} of {bundle.Size} bytes.");
+            if (Convert.ToHexStringLower(hash.GetHashAndReset()) != bundle.Hash)
+                throw new PackageException("The file does not have the hash that the manifest gives.");
+
+            store.Commit(partial, bundle);
+            return true;
+        }
+        catch
+        {
+            File.Delete(partial.Name);
+            throw;
+        }
+
+        bool Append(ReadOnlySpan<byte> piece)
+        {
+            piece = piece[..(int)Math.Min(piece.Length, bundle.Size - partial.Position)];
+            hash.AppendData(piece);
+            partial.Write(piece);
+            Volatile.Write(ref _received, Math.Max(_received, partial.Position));
+            return partial.Position < bundle.Size;
+        }
+    }
+}
