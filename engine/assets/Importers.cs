@@ -19,6 +19,10 @@ public static class Importers
         (".jpeg", Texture.Import),
         (".webp", Texture.Import),
 
+        (".rig.glb", Rig.Import),
+        (".glb", ModelTemplate.Import),
+        (".gltf", ModelTemplate.Import),
+
         (".json", TextAsset.Import),
         (".txt", TextAsset.Import),
         (".bytes", TextAsset.Import),
