@@ -1,0 +1,101 @@
+using zk;
+
+namespace Kestrane.Framework.Tests;
+
+public sealed class PathFinderTests : IDisposable
+{
+    private readonly TestWorld _world = new();
+    private readonly ZKJPSPathFinder _finder = ZKJPSPathFinder.create();
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(0, 0, "")]
+    [InlineData(3, 3, "0,0 1,1 2,2 3,3")] // between the two walls
+    [InlineData(4, 1, "0,0 1,1 2,1 3,1 4,1")]
+    public void A_path_lists_every_cell_and_may_cut_corners(int endX, int endY, string expected)
+    {
+        _finder.initGrid(10, 10);
+        _finder.getGrid()!.setUnwalkableNodes([new(1, 0), new(0, 1)]);
+
+        var path = _finder.findPath(0, 0, endX, endY, null, false, -1, -1, -1, -1)!;
+
+        Assert.Equal(expected, string.Join(' ', path.Select(cell => $"{cell.x},{cell.y}")));
+    }
+
+    [Theory]
+    [InlineData(-1, 3, 2, "jps start point outside")]
+    [InlineData(4, 10, 2, "jps end point outside")]
+    [InlineData(4, 3, 2, "jps start point unwalkable")] // occupied
+    [InlineData(3, 7, 2, "jps end point unwalkable")] // beyond the scope
+    [InlineData(3, 3, 50, "jps start point unwalkable")] // the scope lies beyond the grid
+    public void An_impossible_request_is_refused_with_a_warning(int start, int end, int scopeLeft, string warning)
+    {
+        _finder.initGrid(10, 10);
+
+        Assert.Null(_finder.findPath(start, start, end, end, [new(4, 4), new(-3, 99)], false, scopeLeft, 2, 5, 5));
+        Assert.Equal([warning], _world.Logged(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_jump_of_any_length_leaves_the_stack_alone()
+    {
+        _finder.initGrid(1_000_000, 3);
+
+        Assert.Equal(1_000_000, _finder.findPath(0, 0, 999_999, 2, null, false, -1, -1, -1, -1)!.Count);
+    }
+
+    [Fact]
+    public void Paths_are_cell_for_cell_those_of_the_plain_search()
+    {
+        var found = 0;
+        for (var seed = 0; seed < 400; seed++)
+        {
+            var random = new Random(seed);
+            var (width, height) = (random.Next(1, 140), random.Next(1, 140));
+            var walls = Clumps(random, width, height, share: Math.Pow(random.NextDouble(), 2) * 0.5);
+            var water = walls.Where(_ => random.Next(3) == 0).ToHashSet();
+            _finder.initGrid(width, height);
+            _finder.getGrid()!.setUnwalkableNodes([.. walls]);
+            _finder.getGrid()!.setFlyableNodes([.. water]);
+
+            // One grid serves many requests, so anything that one leaves behind shows in the next.
+            for (var request = 0; request < 25; request++)
+            {
+                var isFly = random.Next(3) == 0;
+                var crowd = Clumps(random, width, height, share: random.Next(2) * 0.01);
+                var (left, bottom, right, top) = random.Next(2) == 0
+                    ? (-1, -1, -1, -1)
+                    : (random.Next(-3, width / 3), random.Next(-3, height / 3), random.Next(width / 2, width + 3), random.Next(height / 2, height + 3));
+                var isScoped = left != -1 && bottom != -1;
+                bool Free(int x, int y) =>
+                    x >= 0 && y >= 0 && x < width && y < height && (!isScoped || (x >= left && x <= right && y >= bottom && y <= top))
+                    && !crowd.Contains(new(x, y)) && (!walls.Contains(new(x, y)) || (isFly && water.Contains(new(x, y))));
+                var (x0, y0, x1, y1) = (random.Next(width), random.Next(height), random.Next(width), random.Next(height));
+
+                var path = _finder.findPath(x0, y0, x1, y1, [.. crowd], isFly, left, bottom, right, top);
+
+                var expected = Free(x0, y0) && Free(x1, y1) ? new PlainPathFinder(Free, (x1, y1)).From((x0, y0)) : null;
+                Assert.Equal(expected, path?.ConvertAll(cell => (cell.x, cell.y)));
+                found += path is null ? 0 : 1;
+            }
+        }
+
+        Assert.InRange(found, 4000, 9000);
+    }
+
+    /// <summary>Random rectangles, some reaching beyond the grid.</summary>
+    private static HashSet<ZKJPSPoint> Clumps(Random random, int width, int height, double share)
+    {
+        var largest = random.Next(1, 12);
+        HashSet<ZKJPSPoint> cells = [];
+        while (cells.Count < width * height * share)
+        {
+            var (x, y) = (random.Next(-1, width), random.Next(-1, height));
+            var (across, up) = (random.Next(largest) + 1, random.Next(largest) + 1);
+            cells.UnionWith(Enumerable.Range(0, across * up).Select(i => new ZKJPSPoint(x + (i % across), y + (i / across))));
+        }
+
+        return cells;
+    }
+}
