@@ -2,7 +2,7 @@ using zk;
 
 namespace Kestrane.Benchmarks;
 
-/// <summary>A grid of houses and fences that cover about a quarter of it. Every free cell can be reached.</summary>
+/// <summary>A grid of houses and fences that cover a sixth of it or so. Every free cell can be reached.</summary>
 internal sealed class Town
 {
     private readonly bool[,] _blocked;

@@ -19,9 +19,6 @@ internal sealed class ZKJPSNode
     /// <summary>The number of the jump that came from <see cref="parent"/>. It settles ties.</summary>
     public int turn;
 
-    /// <summary>Where the open list keeps the node.</summary>
-    public int slot;
-
     public int f => g + h;
 
     public void reset()

@@ -54,9 +54,12 @@ internal sealed class ZKJPSPathFinder
         return null;
     }
 
-    private static int octile(int a, int b) => (int)(((SQRT2 - 1) * Math.Min(a, b)) + Math.Max(a, b));
+    private static int diagonalCost(int steps) => (int)(((SQRT2 - 1) * steps) + steps);
 
-    private static int stepsBetween(ZKJPSNode a, ZKJPSNode b) => Math.Max(Math.Abs(a.x - b.x), Math.Abs(a.y - b.y));
+    // Math.Abs branches, and here the sign is anyone's guess.
+    private static int distance(int a, int b) => (a - b) * Math.Sign(a - b);
+
+    private static int stepsBetween(ZKJPSNode a, ZKJPSNode b) => Math.Max(distance(a.x, b.x), distance(a.y, b.y));
 
     /// <summary>Fills in the cells between the jump points. A jump runs straight or exactly diagonally.</summary>
     private static List<ZKJPSPoint> expandPath(ZKJPSNode end)
@@ -130,7 +133,7 @@ internal sealed class ZKJPSPathFinder
         }
         else
         {
-            var (sideX, sideY) = (Math.Abs(dy), Math.Abs(dx));
+            var (sideX, sideY) = (dy * dy, dx * dx);
             jump(node, dx, dy);
             if (!_grid.isWalkableAt(x + sideX, y + sideY))
                 jump(node, dx + sideX, dy + sideY);
@@ -141,10 +144,10 @@ internal sealed class ZKJPSPathFinder
 
     private void jump(ZKJPSNode from, int dx, int dy)
     {
-        var jump = new Jump(from, dx, dy, ++_turn, Steps: 0);
+        _turn++;
         if (dx != 0 && dy != 0)
         {
-            jumpDiagonally(jump);
+            jumpDiagonally(new Jump(from, dx, dy, _turn, Steps: 0));
             return;
         }
 
@@ -152,46 +155,47 @@ internal sealed class ZKJPSPathFinder
             ? _grid.rows(dx).jump(from.y, from.x, from.y == _endNode.y ? _endNode.x : -1)
             : _grid.columns(dy).jump(from.x, from.y, from.x == _endNode.x ? _endNode.y : -1);
         if (steps > 0)
-            land(jump, from.x + (dx * steps), from.y + (dy * steps));
+            land(from, _turn, from.x + (dx * steps), from.y + (dy * steps), steps);
     }
 
     private void jumpDiagonally(Jump jump)
     {
-        var (from, dx, dy, _, steps) = jump;
+        var (from, dx, dy, turn, steps) = jump;
         var (grid, endX, endY) = (_grid, _endNode.x, _endNode.y);
         var (rows, columns) = (grid.rows(dx), grid.columns(dy));
         var (x, y) = (from.x + (dx * steps), from.y + (dy * steps));
         while (grid.isWalkableAt(x += dx, y += dy))
         {
+            steps++;
             if ((x == endX && y == endY)
                 || (!grid.isWalkableAt(x - dx, y) && grid.isWalkableAt(x - dx, y + dy))
                 || (!grid.isWalkableAt(x, y - dy) && grid.isWalkableAt(x + dx, y - dy))
                 || rows.jump(y, x, y == endY ? endX : -1) > 0
                 || columns.jump(x, y, x == endX ? endY : -1) > 0)
             {
-                land(jump, x, y);
+                land(from, turn, x, y, diagonalCost(steps));
                 return;
             }
 
             // Once it no longer nears the end on both axes, every further step can only add to the cost.
-            if (++steps % LegLength == 0 && ((endX - x) * dx <= 0 || (endY - y) * dy <= 0))
+            if (steps % LegLength == 0 && ((endX - x) * dx <= 0 || (endY - y) * dy <= 0))
             {
-                _putOff.Enqueue(jump with { Steps = steps }, from.g + octile(steps, steps) + estimate(x, y));
+                _putOff.Enqueue(jump with { Steps = steps }, from.g + diagonalCost(steps) + estimate(x, y));
                 return;
             }
         }
     }
 
-    private void land(Jump jump, int x, int y)
+    private void land(ZKJPSNode from, int turn, int x, int y, int cost)
     {
         var node = _grid.getNodeAt(x, y);
-        var g = jump.From.g + octile(Math.Abs(x - jump.From.x), Math.Abs(y - jump.From.y));
+        var g = from.g + cost;
 
         // A tie goes to the jump that set out first, even if it was put off and lands second.
-        if (node.closed || (node.opened && (g > node.g || (g == node.g && jump.Turn > node.turn))))
+        if (node.closed || (node.opened && (g > node.g || (g == node.g && turn > node.turn))))
             return;
 
-        (node.g, node.h, node.parent, node.turn) = (g, estimate(x, y), jump.From, jump.Turn);
+        (node.g, node.h, node.parent, node.turn) = (g, estimate(x, y), from, turn);
         if (node.opened)
             _openList.resort(node);
         else
@@ -199,7 +203,7 @@ internal sealed class ZKJPSPathFinder
         node.opened = true;
     }
 
-    private int estimate(int x, int y) => Math.Abs(x - _endNode.x) + Math.Abs(y - _endNode.y);
+    private int estimate(int x, int y) => distance(x, _endNode.x) + distance(y, _endNode.y);
 
     /// <summary>A jump under way. Jumps are numbered in the order in which they set out.</summary>
     private readonly record struct Jump(ZKJPSNode From, int Dx, int Dy, int Turn, int Steps);
