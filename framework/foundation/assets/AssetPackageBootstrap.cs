@@ -1,0 +1,36 @@
+using Kestrane.Common;
+
+namespace zk;
+
+/// <summary>
+/// Brings up the game's package where no launcher has done so. It knows no hosts, so the package serves only what is built
+/// in or already cached.
+/// </summary>
+internal static class AssetPackageBootstrap
+{
+    public static async Task Initialize()
+    {
+        AssetPackages.Initialize();
+        var name = ZKGameConfig.Instance.AssetPackageName;
+        var package = AssetPackages.Find(name) ?? (AssetPackages.Default = AssetPackages.Create(name));
+        await package.InitializeAsync(ParametersFor(Application.Platform));
+    }
+
+    private static PackageParameters ParametersFor(Platform platform) => platform switch
+    {
+        Platform.Windows or Platform.IOS or Platform.Android => new HostParameters
+        {
+            Decryption = new FileStreamDecryption(),
+            BuiltinQuery = new GameQueryServices(),
+            Remote = new RemoteServices(),
+        },
+        Platform.Web => new WebParameters
+        {
+            Decryption = new FileStreamDecryption(),
+            BuiltinQuery = new GameQueryServices(),
+            Remote = new RemoteServices(),
+        },
+        Platform.MacOS or Platform.Linux => new OfflineParameters { Decryption = new FileStreamDecryption() },
+        _ => new EditorSimulateParameters { AutoUnload = true },
+    };
+}
