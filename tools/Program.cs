@@ -1,1 +1,3 @@
-return 0;
+using Kestrane.Tools;
+
+return await new Commands(Console.Out, Console.Error).RunAsync(args);

@@ -1,0 +1,54 @@
+using System.Security.Cryptography;
+
+namespace Kestrane.Tools;
+
+/// <summary>The publisher's ECDSA P-256 key pair. The private half signs manifests; the public half ships in <c>player.json</c>.</summary>
+public static class SigningKeys
+{
+    public const string PrivateFile = "signing.key";
+    public const string PublicFile = "signing.pub";
+
+    /// <summary>Writes a new pair into a folder and gives its public half.</summary>
+    /// <exception cref="UsageException">The folder already has a key.</exception>
+    public static string Generate(string folder)
+    {
+        var path = Path.Combine(folder, PrivateFile);
+        if (File.Exists(path))
+            throw new UsageException($"\"{path}\" already exists, and the installations that trust it would accept no other.");
+
+        var ownerOnly = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            ownerOnly.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        Directory.CreateDirectory(folder);
+        using (var file = new StreamWriter(path, ownerOnly))
+            file.WriteLine(key.ExportPkcs8PrivateKeyPem());
+        AtomicFile.Write(Path.Combine(folder, PublicFile), PublicHalf(key) + "\n");
+        return PublicHalf(key);
+    }
+
+    /// <summary>Reads a private key, provided that the installation would accept what it signs.</summary>
+    internal static ECDsa ReadFor(PlayerSettings settings, string path)
+    {
+        var key = ECDsa.Create();
+        try
+        {
+            key.ImportFromPem(File.ReadAllText(path));
+            _ = key.SignData([], HashAlgorithmName.SHA256); // A public key imports just as well.
+        }
+        catch (Exception error) when (error is ArgumentException or CryptographicException || PackageException.IsDiskError(error))
+        {
+            key.Dispose();
+            throw new UsageException($"No private key can be read from \"{path}\". 'kestrane keygen' makes one.", error);
+        }
+
+        if (PublicHalf(key) == settings.SigningPublicKey.Trim())
+            return key;
+
+        key.Dispose();
+        throw new UsageException($"\"signingPublicKey\" in {PlayerSettings.FileName} is not the public half of \"{path}\".");
+    }
+
+    private static string PublicHalf(ECDsa key) => Convert.ToBase64String(key.ExportSubjectPublicKeyInfo());
+}
