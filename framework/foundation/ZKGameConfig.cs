@@ -39,6 +39,9 @@ public sealed class ZKGameConfig : Component
     /// <summary>How many assets a self-loading object may have loaded before it lets go of them all. At least 1.</summary>
     public int SetterResourceCacheCount = 10;
 
+    /// <summary>If set, the material of the images that 3D-in-UI viewers draw into.</summary>
+    public Material? RenderTextureMat;
+
     /// <summary>The configuration in force. It is null only before the first one has woken.</summary>
     public static ZKGameConfig Instance => s_instance.Value;
 
