@@ -12,6 +12,7 @@ public static class Importers
         (".ogg", AudioClip.Import),
         (".wav", AudioClip.Import),
         (".mp3", AudioClip.Import),
+        (".mp4", VideoClip.Import),
 
         (".material", MaterialReader.Import),
         (".png", Texture.Import),

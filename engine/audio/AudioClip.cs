@@ -37,5 +37,5 @@ public sealed class AudioClip : Asset
         return new AssetDraft(_ => new AudioClip(file, format, whole));
     }
 
-    internal SampleBuffer OpenSamples() => _whole ?? new StreamedSamples(_format, _ => new SoundDecoder(_file));
+    internal SampleBuffer OpenSamples() => _whole ?? new SampleBuffer(_format, _ => new SoundDecoder(_file));
 }

@@ -6,41 +6,38 @@ internal readonly record struct SoundFormat(int SampleRate, int Channels, long F
     public double Seconds => Frames / (double)SampleRate;
 }
 
-/// <summary>
-/// Decoded sound that repeats without end: frame numbers run on from one pass into the next. This kind holds a whole pass
-/// and is shared by every voice that plays it.
-/// </summary>
-internal class SampleBuffer(SoundFormat format, float[] samples)
+/// <summary>Decoded sound that repeats without end: frame numbers run on from one pass into the next.</summary>
+internal sealed class SampleBuffer
 {
-    public SoundFormat Format { get; } = format;
+    private readonly float[] _samples;
 
-    /// <summary>The frames before this one can be read.</summary>
-    public virtual long Available => long.MaxValue;
+    /// <summary>Holds a whole pass, for any number of voices.</summary>
+    public SampleBuffer(SoundFormat format, float[] samples)
+    {
+        Format = format;
+        _samples = samples;
+    }
 
-    protected float[] Samples { get; } = samples;
+    /// <summary>Holds one second at a time, for one voice.</summary>
+    public SampleBuffer(SoundFormat format, Func<CancellationToken, IDecoder<float>> open)
+    {
+        Format = format;
+        Stream = new ReadAhead<float>(format.Channels, capacity: format.SampleRate, format.Frames, open);
+        _samples = Stream.Window;
+    }
+
+    public SoundFormat Format { get; }
+
+    /// <summary>What fills the buffer, unless it is whole.</summary>
+    public ReadAhead<float>? Stream { get; }
 
     /// <summary>The left and right sample of a frame.</summary>
     public Vector2 this[long frame]
     {
         get
         {
-            var left = frame * Format.Channels % Samples.Length;
-            return new Vector2(Samples[left], Samples[left + Format.Channels - 1]);
+            var left = frame * Format.Channels % _samples.Length;
+            return new Vector2(_samples[left], _samples[left + Format.Channels - 1]);
         }
-    }
-
-    /// <summary>The frames before this one will not be read again.</summary>
-    public virtual void Discard(long frame)
-    {
-    }
-
-    /// <summary>More than the first pass may be read.</summary>
-    public virtual void ExpectLoop()
-    {
-    }
-
-    /// <summary>Nothing more is needed than what is available now.</summary>
-    public virtual void StopFilling()
-    {
     }
 }

@@ -10,7 +10,7 @@ internal interface ISoundCodec
 }
 
 /// <summary>One reading of a sound file. Whatever is wrong with the file comes out as a <see cref="ContentException"/>.</summary>
-internal sealed class SoundDecoder : ISampleReader
+internal sealed class SoundDecoder : IDecoder<float>
 {
     private const int MaxSampleRate = 384_000;
 
@@ -44,13 +44,13 @@ internal sealed class SoundDecoder : ISampleReader
 
     public SoundFormat Format => _codec.Format;
 
-    public void Fill(Span<float> samples)
+    public void Fill(Span<float> values)
     {
         try
         {
-            while (!samples.IsEmpty && _codec.Read(samples) is > 0 and var count)
-                samples = samples[count..];
-            samples.Clear();
+            while (!values.IsEmpty && _codec.Read(values) is > 0 and var count)
+                values = values[count..];
+            values.Clear();
         }
         catch (Exception error)
         {

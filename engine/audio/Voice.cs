@@ -17,9 +17,8 @@ internal sealed class Voice
 
     public float Volume { get; set; }
 
+    /// <summary>0 pauses the voice.</summary>
     public float Speed { get; set; }
-
-    public bool IsPaused { get; set; }
 
     public bool Loop
     {
@@ -28,7 +27,7 @@ internal sealed class Voice
         {
             field = value;
             if (value)
-                _samples?.ExpectLoop();
+                _samples?.Stream?.ExpectLoop();
         }
     }
 
@@ -43,7 +42,7 @@ internal sealed class Voice
         _samples = samples;
         _position = _skipTo = 0;
         _passEnd = samples.Format.Frames;
-        _isReleased = IsPaused = false;
+        _isReleased = false;
         _gain = Volume = volume;
         Speed = speed;
         Loop = loop;
@@ -55,24 +54,25 @@ internal sealed class Voice
     /// <summary>Fades the voice out and gives it back to the mixer. The owner must not touch it again.</summary>
     public void Release()
     {
-        _samples?.StopFilling();
+        _samples?.Stream?.Stop();
         _isReleased = true;
     }
 
     public void Clear()
     {
-        _samples?.StopFilling();
+        _samples?.Stream?.Stop();
         _samples = null;
     }
 
     public void AddTo(Span<float> block, int sampleRate)
     {
         var samples = _samples!;
-        var isHalting = _isReleased || IsPaused;
+        var speed = Speed;
+        var isHalting = _isReleased || speed == 0;
         var target = isHalting ? 0 : Volume;
         var fade = 1 / (FadeSeconds * sampleRate);
-        var step = (double)Speed * samples.Format.SampleRate / sampleRate;
-        var available = samples.Available;
+        var step = (double)speed * samples.Format.SampleRate / sampleRate;
+        var available = samples.Stream?.Available ?? long.MaxValue;
         var position = Math.Max(_position, Volatile.Read(ref _skipTo));
 
         for (var i = 0; i < block.Length && !(isHalting && _gain == 0); i += 2)
@@ -96,6 +96,6 @@ internal sealed class Voice
         }
 
         Volatile.Write(ref _position, position);
-        samples.Discard((long)position);
+        samples.Stream?.Discard((long)position);
     }
 }

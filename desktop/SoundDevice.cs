@@ -1,0 +1,51 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Kestrane.Desktop;
+
+/// <summary>The machine's default sound device, as one endless stream that the engine's mixer supplies.</summary>
+internal sealed unsafe class SoundDevice : ISoundOutput
+{
+    private const int Channels = 2;
+
+    // Raylib plays a stream that is panned to the centre at this share of its volume.
+    private const float CentreGain = 0.6875f;
+
+    // The native callback carries no state of its own, and a process has one device.
+    private static volatile SoundSupply? s_supply;
+
+    private readonly AudioStream _stream;
+
+    private SoundDevice() => _stream = Raylib.LoadAudioStream((uint)SampleRate, 8 * sizeof(float), Channels);
+
+    public int SampleRate => 48_000;
+
+    /// <summary>Makes the running world heard. On a machine without a device the game stays silent.</summary>
+    public static void Connect()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady())
+            SoundMixer.Connect(new SoundDevice());
+        else
+            Log.Info("There is no sound device: the game runs silent.");
+    }
+
+    public void Start(SoundSupply supply)
+    {
+        s_supply = supply;
+        Raylib.SetAudioStreamCallback(_stream, &Supply);
+        Raylib.SetAudioStreamVolume(_stream, 1 / CentreGain);
+        Raylib.PlayAudioStream(_stream);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+        s_supply = null;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Supply(void* block, uint frames) => s_supply?.Invoke(new Span<float>(block, (int)frames * Channels));
+}
