@@ -1,0 +1,96 @@
+namespace zk;
+
+/// <summary>Puts the stored switches and volumes on top of the audio engine, and remembers the music for when it is switched on.</summary>
+internal sealed class ZKAudioManager
+{
+    private const string GAME_AUDIO_STORAGE_MODULE_NAME = "GameAudioStorage";
+
+    private static readonly WorldLocal<ZKAudioManager> s_instance = new(() => new ZKAudioManager());
+
+    private readonly ZKAudioEngine _audioEngine = ZKAudioEngine.getInstance();
+    private readonly ZKAudioStorageModule _settings;
+    private AudioClip? _curBackgroundMusicAudioClip;
+
+    private ZKAudioManager()
+    {
+        var storage = ZKLocalStorage.getInstance();
+        storage.registerStorageModule(GAME_AUDIO_STORAGE_MODULE_NAME, typeof(ZKAudioStorageModule));
+        _settings = (ZKAudioStorageModule)storage.getModule(GAME_AUDIO_STORAGE_MODULE_NAME)!;
+        setBackgroundMusicVol(_settings.backgroundMusicVol, write: false);
+        setSoundEffectVol(_settings.soundEffectVol, write: false);
+    }
+
+    public static ZKAudioManager getInstance() => s_instance.Value;
+
+    public bool isBackgroundMusicOn() => _settings.backgroundMusicOn;
+
+    public bool isSoundEffectOn() => _settings.soundEffectOn;
+
+    public void setMaxSoundEffectCount(int maxCount) => _audioEngine.setMaxEffectCount(maxCount);
+
+    public void switchBackgroundMusicOn(bool on)
+    {
+        var changed = on != _settings.backgroundMusicOn;
+        _settings.backgroundMusicOn = on;
+        writeSettings();
+        if (changed)
+            playBackgroundMusic();
+    }
+
+    public void switchSoundEffectOn(bool on)
+    {
+        _settings.soundEffectOn = on;
+        writeSettings();
+    }
+
+    /// <summary>Stops the music and, if music is on, starts this clip or else the one that was given last.</summary>
+    public void playBackgroundMusic(AudioClip? audioClip = null, bool loop = true)
+    {
+        _curBackgroundMusicAudioClip = audioClip ?? _curBackgroundMusicAudioClip;
+        stopBackgroundMusic();
+        if (isBackgroundMusicOn())
+            _audioEngine.playMusic(_curBackgroundMusicAudioClip, loop);
+    }
+
+    public void stopBackgroundMusic() => _audioEngine.stopMusic();
+
+    /// <summary>The effect's id, or 0 if it is refused.</summary>
+    public uint playSoundEffect(AudioClip? audioClip, bool loop = false) =>
+        isSoundEffectOn() ? _audioEngine.playEffect(audioClip, loop) : 0;
+
+    public void stopSoundEffect(uint soundId) => _audioEngine.stopEffect(soundId);
+
+    public float getBackgroundMusicVol() => _audioEngine.getMusicVolume();
+
+    public void setBackgroundMusicVol(float vol, bool write = true)
+    {
+        _audioEngine.setMusicVolume(vol);
+        if (!write)
+            return;
+
+        _settings.backgroundMusicVol = vol;
+        writeSettings();
+    }
+
+    public float getSoundEffectVol() => _audioEngine.getEffectVolume();
+
+    public void setSoundEffectVol(float vol, bool write = true)
+    {
+        _audioEngine.setEffectsVolume(vol);
+        if (!write)
+            return;
+
+        _settings.soundEffectVol = vol;
+        writeSettings();
+    }
+
+    public void switchAllOn(bool on, bool write)
+    {
+        switchBackgroundMusicOn(on);
+        switchSoundEffectOn(on);
+        setBackgroundMusicVol(on ? _settings.backgroundMusicVol : 0, write);
+        setSoundEffectVol(on ? _settings.soundEffectVol : 0, write);
+    }
+
+    private static void writeSettings() => ZKLocalStorage.getInstance().writeModuleToLocal(GAME_AUDIO_STORAGE_MODULE_NAME);
+}
