@@ -83,6 +83,8 @@ public sealed class ZKObjectPool
     /// <inheritdoc cref="deleteAllTemplates"/>
     public void clear() => deleteAllTemplates();
 
+    internal bool hasTemplate<T>() where T : class, ZKPoolObject => _templates.ContainsKey(typeof(T));
+
     private void deleteTemplate(Type classType)
     {
         if (!_templates.TryGetValue(classType, out var template) || template.isProtected())

@@ -1,0 +1,64 @@
+namespace zk;
+
+// The camera that looks at the map's layer, from in front of the roofs.
+public partial class ZKMap2D
+{
+    public const float DEFAULT_CAMERA_SIZE = 500;
+
+    protected Node? _cameraNode;
+    protected Camera? _mapCamera;
+    protected float _mapCameraFitZDistance;
+    protected float _cameraSize = DEFAULT_CAMERA_SIZE;
+    protected Vector3 _cameraPos;
+
+    public Camera? getCamera() => _mapCamera;
+
+    public Node? getCameraNode() => _cameraNode;
+
+    /// <summary>Makes a node the map's camera, and destroys the one that was.</summary>
+    public void setCamera(Node? node)
+    {
+        if (!node.IsAlive())
+            return;
+
+        if (node != _cameraNode)
+            _cameraNode.destroy();
+        _cameraNode = node;
+        _mapCamera = node.GetOrAddComponent<Camera>();
+        _mapCamera.Clear = ClearMode.SolidColor;
+        _mapCamera.ClearColor = Color.Black;
+        _mapCamera.CullingMask = Layers.Mask(_mapLayer);
+        _mapCamera.Orthographic = true;
+        _mapCamera.OrthographicSize = _cameraSize;
+        _mapCamera.NearClip = 1;
+        _mapCamera.FarClip = _mapCameraFitZDistance;
+        node.setPosition(_cameraPos.X, _cameraPos.Y, -_mapCameraFitZDistance);
+        Node.addChild(node);
+    }
+
+    /// <summary>Sets half the height of the view, in pixels of the map.</summary>
+    public void setCameraSize(float size)
+    {
+        _cameraSize = size;
+        _mapCamera?.OrthographicSize = size;
+    }
+
+    public void setCameraPosition(float x, float y)
+    {
+        (_cameraPos.X, _cameraPos.Y) = (x, y);
+        _cameraNode.setPosition(x, y);
+    }
+
+    public void setCameraPositionZ(float z)
+    {
+        _cameraPos.Z = z;
+        _cameraNode.setPositionZ(z);
+    }
+
+    private void fitCamera()
+    {
+        _mapCameraFitZDistance = _roofZ + MAP_LAYER_SPACE;
+        _mapCamera?.FarClip = 2 * _mapCameraFitZDistance;
+        _cameraNode.setPositionZ(-_mapCameraFitZDistance);
+    }
+}

@@ -1,0 +1,56 @@
+namespace zk.json;
+
+/// <summary>A map's main record. Its part files add to the four collections. Lengths are in pixels.</summary>
+public sealed class Map
+{
+    public string? name;
+    public int blockHeight;
+    public int blockWidth;
+    public int blockColPartCount;
+    public int colCount;
+    public int rowCount;
+
+    /// <summary>Columns from the left, each from the bottom. A null in a file stands for a plain block.</summary>
+    public List<List<Block>> blocks = null!;
+
+    public int floorAreaColCount;
+    public int floorAreaRowCount;
+    public int floorTileTextureHeight;
+    public int floorTileTextureWidth;
+    public int floorUpPartCount;
+    public Dictionary<string, FloorUp> floorUps = null!;
+    public int obstaclePartCount;
+    public Dictionary<string, Obstacle> obstacles = null!;
+    public int roofPartCount;
+    public Dictionary<string, Roof> roofs = null!;
+
+    /// <summary>A floor tile whose name is mapped to 1 does not exist.</summary>
+    public Dictionary<string, int>? nofloor;
+}
+
+/// <summary>One cell of a map: whether it can be crossed, and what is shown while it is in the window.</summary>
+public sealed class Block
+{
+    public int x;
+    public int y;
+
+    /// <summary>1 if it cannot be walked on.</summary>
+    public int cnw;
+
+    public int trans;
+
+    /// <summary>1 if it can be flown over all the same.</summary>
+    public int ft;
+
+    /// <summary>The ids of its obstacles.</summary>
+    public List<string>? ros;
+
+    /// <summary>The ids of its roofs.</summary>
+    public List<string>? rrs;
+
+    /// <summary>The ids of its raised floors.</summary>
+    public List<string>? rfus;
+
+    /// <summary>The ids of the roofs that are hidden and shown from here.</summary>
+    public List<string>? hrs;
+}

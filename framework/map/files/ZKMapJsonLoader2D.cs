@@ -1,0 +1,168 @@
+using Newtonsoft.Json;
+using zk.json;
+
+namespace zk;
+
+/// <summary>
+/// Loads a map's main record and then its part files, one at a time, and merges them. A missing file is asked for again
+/// every second; a faulty one is reported and ends the load.
+/// </summary>
+internal sealed class ZKMapJsonLoader2D
+{
+    private const float RetryDelay = 1;
+
+    private readonly string _path;
+    private readonly Action<float>? _jsonPartLoadedCallback;
+    private Action<ZKMapJsonLoader2D>? _loadedCallback;
+    private Map? _mapJson;
+    private Split[] _splits = [];
+    private bool _cleared;
+
+    private ZKMapJsonLoader2D(string path, Action<float>? onPercent) => (_path, _jsonPartLoadedCallback) = (path, onPercent);
+
+    public static ZKMapJsonLoader2D create(string path, Action<float>? onPercent) => new(path, onPercent);
+
+    /// <summary>The main record is named after the map's folder.</summary>
+    public static string getMainPath(string path) => $"{path}/{path[(path.LastIndexOf('/') + 1)..]}";
+
+    public Map? getMapJson() => _mapJson;
+
+    public void startLoad(Action<ZKMapJsonLoader2D>? loadedCallback)
+    {
+        _loadedCallback = loadedCallback;
+        load(getMainPath(_path), readMain, then: loadNextPart);
+    }
+
+    /// <summary>Cancels the load.</summary>
+    public void clear()
+    {
+        _cleared = true;
+        _mapJson = null;
+        _splits = [];
+        _loadedCallback = null;
+    }
+
+    private static T parse<T>(string text) =>
+        JsonConvert.DeserializeObject<T>(text) ?? throw new InvalidDataException("It holds no record.");
+
+    private static void require(bool condition, string problem)
+    {
+        if (!condition)
+            throw new InvalidDataException(problem);
+    }
+
+    private static T collection<T>(T? given, int partCount, string name) where T : class, new()
+    {
+        require(partCount >= 0, $"The number of parts of \"{name}\" is negative.");
+        require(given is not null || partCount == 0, $"It lacks \"{name}\".");
+        return given ?? new T();
+    }
+
+    private static void checkSizes(Map map)
+    {
+        require(map is { blockWidth: > 0, blockHeight: > 0 }, "The size of a block must be positive.");
+        require(map is { floorTileTextureWidth: > 0 and <= Texture.MaxSide, floorTileTextureHeight: > 0 and <= Texture.MaxSide },
+            $"The sides of a floor tile must be from 1 to {Texture.MaxSide}.");
+        require(ZKTileTexture2D.getBlocksPerArea(map) is ( > 0, > 0), "A floor area is smaller than a block.");
+        require(map is { colCount: >= 0, rowCount: >= 0 }, "The size of the map is negative.");
+        require(Math.Max((long)map.colCount * Math.Max(map.rowCount, map.blockWidth), (long)map.rowCount * map.blockHeight) <= Array.MaxLength,
+            "The map is too large.");
+    }
+
+    private static List<List<Block>> checkedColumns(List<List<Block>> columns)
+    {
+        require(columns.All(column => column is not null), "A column is null.");
+        return columns;
+    }
+
+    private static void checkFrames(IEnumerable<MapPiece> pieces) =>
+        require(pieces.OfType<Obstacle>().All(obstacle => obstacle.afs?.Contains(null!) != true), "An animation frame is null.");
+
+    private static void merge<T>(string text, Dictionary<string, T> into) where T : MapPiece
+    {
+        var part = parse<Dictionary<string, T>>(text);
+        checkFrames(part.Values);
+        foreach (var (id, piece) in part)
+            into[id] = piece;
+    }
+
+    private void readMain(string text)
+    {
+        var map = parse<Map>(text);
+        checkSizes(map);
+        map.blocks = checkedColumns(collection(map.blocks, map.blockColPartCount, nameof(map.blocks)));
+        map.obstacles = collection(map.obstacles, map.obstaclePartCount, nameof(map.obstacles));
+        map.floorUps = collection(map.floorUps, map.floorUpPartCount, nameof(map.floorUps));
+        map.roofs = collection(map.roofs, map.roofPartCount, nameof(map.roofs));
+        checkFrames(map.obstacles.Values);
+
+        _mapJson = map;
+        _splits =
+        [
+            new("split_blockCols/blockCol_", map.blockColPartCount, 90, part => map.blocks.AddRange(checkedColumns(parse<List<List<Block>>>(part)))),
+            new("split_obstacleParts/obstaclePart_", map.obstaclePartCount, 8, part => merge(part, map.obstacles)),
+            new("split_floorUpParts/floorUpPart_", map.floorUpPartCount, 1, part => merge(part, map.floorUps)),
+            new("split_roofParts/roofPart_", map.roofPartCount, 1, part => merge(part, map.roofs)),
+        ];
+    }
+
+    private void loadNextPart()
+    {
+        if (_splits.FirstOrDefault(split => split.Merged < split.Count) is not { } next)
+        {
+            _loadedCallback?.Invoke(this);
+            return;
+        }
+
+        load($"{_path}/{next.Prefix}{next.Merged}", next.Merge, then: () =>
+        {
+            next.Merged++;
+            _jsonPartLoadedCallback?.Invoke(_splits.Sum(split => split.Percent));
+            loadNextPart();
+        });
+    }
+
+    private void load(string file, Action<string> read, Action then)
+    {
+        if (_cleared)
+            return;
+
+        var assets = ZKDynamicAssetsManager.getInstance();
+        assets.loadAsset(file, asset =>
+        {
+            if (asset is null)
+            {
+                ZKUpdateScheduler.getInstance().scheduleOnce(() => load(file, read, then), RetryDelay);
+                return;
+            }
+
+            var wasRead = !_cleared && tryRead(file, asset, read);
+            assets.releaseAsset(file);
+            if (wasRead)
+                then();
+        });
+    }
+
+    private bool tryRead(string file, Asset asset, Action<string> read)
+    {
+        try
+        {
+            read(asset is TextAsset text ? text.Text : throw new InvalidDataException("It is no text."));
+            return true;
+        }
+        catch (Exception error) when (error is JsonException or InvalidDataException)
+        {
+            Log.Error($"map file is faulty [{file}]: {error.Message}");
+            clear();
+            return false;
+        }
+    }
+
+    /// <summary>One collection's numbered part files, and their share of the percentage.</summary>
+    private sealed record Split(string Prefix, int Count, float Weight, Action<string> Merge)
+    {
+        public int Merged { get; set; }
+
+        public float Percent => Count == 0 ? Weight : (float)Merged / Count * Weight;
+    }
+}
