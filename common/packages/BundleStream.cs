@@ -32,7 +32,7 @@ public sealed class BundleStream : FileStream
             single ^= key;
     }
 
-    // For a derived class, a file stream sends its span reads, its copies and BeginRead through this overload.
+    // For a derived class, a file stream sends its span reads and its asynchronous ones through this overload.
     public override int Read(byte[] buffer, int offset, int count)
     {
         var read = base.Read(buffer, offset, count);
@@ -41,4 +41,13 @@ public sealed class BundleStream : FileStream
     }
 
     public override int ReadByte() => base.ReadByte() is >= 0 and var value ? value ^ _key : -1;
+
+    // A file stream's own copy would go straight to the file.
+    public override void CopyTo(Stream destination, int bufferSize)
+    {
+        ValidateCopyToArguments(destination, bufferSize);
+        var buffer = new byte[bufferSize];
+        while (Read(buffer, 0, bufferSize) is > 0 and var count)
+            destination.Write(buffer, 0, count);
+    }
 }

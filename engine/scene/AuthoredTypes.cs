@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Loader;
 
 namespace Kestrane;
 
@@ -22,7 +23,10 @@ internal static class AuthoredTypes
 
     private static ILookup<string, Type> Index(Assembly assembly)
     {
-        var knowsEngine = assembly == Engine || assembly.GetReferencedAssemblies().Any(name => name.Name == Engine.GetName().Name);
+        // Downloaded code may know the engine only through the assembly that its base classes are in.
+        var knowsEngine = assembly == Engine
+            || AssemblyLoadContext.GetLoadContext(assembly) != AssemblyLoadContext.Default
+            || assembly.GetReferencedAssemblies().Any(name => name.Name == Engine.GetName().Name);
         return (knowsEngine ? LoadedCode.TypesOf(assembly) : []).Where(type => !type.IsAbstract).ToLookup(type => type.Name);
     }
 }

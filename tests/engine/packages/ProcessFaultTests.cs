@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+
+namespace Kestrane.Engine.Tests;
+
+/// <summary>The faults that take a process of its own, which is the program in <c>tests/updater</c>.</summary>
+public sealed class ProcessFaultTests : IDisposable
+{
+    private const int Bundles = 24;
+    private const int BundleSize = 200_000;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly TestPublisher _publisher = new();
+    private readonly FaultyHost _host;
+    private readonly List<Process> _started = [];
+    private readonly string _success;
+
+    public ProcessFaultTests()
+    {
+        var bytes = new byte[Bundles * BundleSize];
+        new Random(1).NextBytes(bytes);
+        _publisher.Content.Bundle("Assets", "perFile").Tag("Assets", "Base");
+        foreach (var (i, piece) in bytes.Chunk(BundleSize).Index())
+            _publisher.Content.Bytes($"Assets/{i:00}.bytes", piece);
+        _publisher.Pack("1");
+        _success = $"1 {Convert.ToHexStringLower(SHA256.HashData(bytes))}";
+        _host = new FaultyHost(_publisher.Site);
+    }
+
+    private string[] Updater =>
+        [Path.Combine(AppContext.BaseDirectory, "updater"), _publisher.Folder["install"], _publisher.Folder["data"], _host.Url];
+
+    public void Dispose()
+    {
+        foreach (var process in _started)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            process.Dispose();
+        }
+
+        _host.Dispose();
+        _publisher.Dispose();
+    }
+
+    [Fact]
+    public void A_player_killed_at_any_moment_leaves_only_whole_bundles_and_the_next_start_finishes()
+    {
+        var random = new Random(7);
+        var kept = Array.Empty<string>();
+        for (var round = 0; round < 6; round++)
+        {
+            // One answer hangs, so that there is always a file half written.
+            var killAt = _host.Requests.Count + round + random.Next(1, 3);
+            var hanging = 0;
+            _host.FaultOf = file => FaultyHost.IsBundle(file) && Interlocked.Increment(ref hanging) == 1 ? Fault.Stall : Fault.None;
+            var player = Start(Updater);
+            WaitUntil(() => _host.Requests.Count >= killAt || Cached("*.bundle").Length == Bundles - 1);
+            Thread.SpinWait(random.Next(100_000));
+            player.Kill();
+            player.WaitForExit();
+
+            Assert.Empty(kept.Except(Cached("*.bundle")));
+            kept = Cached("*.bundle");
+            Assert.All(kept, file => Assert.Equal(
+                Path.GetFileNameWithoutExtension(file), Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(file)))));
+        }
+
+        Assert.NotEmpty(Cached("*.partial"));
+        using var soundHost = new FaultyHost(_publisher.Site);
+        Assert.Equal(_success, OutputOf(Start([.. Updater[..^1], soundHost.Url])));
+        Assert.Equal(Bundles - kept.Length, soundHost.BundleRequests);
+        Assert.Empty(Cached("*.partial"));
+    }
+
+    [Fact]
+    public void A_second_player_on_the_same_data_folder_spares_the_files_that_the_first_is_writing()
+    {
+        _host.FaultOf = file => FaultyHost.IsBundle(file) ? Fault.Stall : Fault.None;
+        var first = Start(Updater);
+        WaitUntil(() => _host.BundleRequests == 4);
+        var unfinished = Cached("*.partial");
+
+        using var secondHost = new FaultyHost(_publisher.Site);
+        Assert.Equal(_success, OutputOf(Start([.. Updater[..^1], secondHost.Url])));
+        Assert.Equal(unfinished.Order(), Cached("*.partial").Order());
+
+        _host.Resume();
+        Assert.Equal(_success, OutputOf(first));
+        Assert.Equal(4, _host.BundleRequests);
+        Assert.Equal((Bundles, 0), (Cached("*.bundle").Length, Cached("*.partial").Length));
+    }
+
+    [Fact]
+    public void A_full_disk_is_a_clear_error_and_the_update_goes_on_once_there_is_room()
+    {
+        // The data folder becomes a small disk of its own, which only this script and its children see.
+        var data = Directory.CreateDirectory(_publisher.Folder["data"]).FullName;
+        string[] Privately(string script) => ["sh", "-c", "unshare -rm sh -c \"$0\" \"$@\"", script, data, .. Updater];
+        Assert.SkipUnless(
+            OperatingSystem.IsLinux() && OutputOf(Start(Privately("mount -t tmpfs none \"$0\" && echo mounted"))) == "mounted",
+            "This machine does not let a test mount a file system.");
+
+        var lines = OutputOf(Start(Privately("""
+            mount -t tmpfs -o size=2m none "$0"
+            "$@"
+            find "$0" -name '*.bundle' | wc -l
+            find "$0" -name '*.partial' | wc -l
+            mount -t tmpfs -o remount,size=20m none "$0"
+            "$@"
+            """))).Split('\n');
+
+        Assert.StartsWith("The bundle could not be written: No space left", lines[0]);
+        Assert.InRange(int.Parse(lines[1], provider: null), 1, Bundles - 1);
+        Assert.Equal(["0", _success], lines[2..]);
+    }
+
+    private static void WaitUntil(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, Patience));
+
+    private static string OutputOf(Process process)
+    {
+        Assert.True(process.WaitForExit(Patience));
+        return process.StandardOutput.ReadToEnd().Trim();
+    }
+
+    private Process Start(string[] command)
+    {
+        _started.Add(Process.Start(new ProcessStartInfo(command[0], command[1..]) { RedirectStandardOutput = true })!);
+        return _started[^1];
+    }
+
+    private string[] Cached(string pattern) => Directory.Exists(_publisher.Cache) ? Directory.GetFiles(_publisher.Cache, pattern) : [];
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Kestrane.Tools;
+
+namespace Kestrane.Engine.Tests;
+
+public sealed class CommandsTests : IDisposable
+{
+    private const string Pack = "pack ~content --install ~install --out ~site";
+
+    private readonly TestPublisher _publisher = new();
+    private readonly StringWriter _errors = new();
+
+    public CommandsTests() => _ = _publisher.Content.Text("Assets/a.txt", "a").Path;
+
+    public void Dispose() => _publisher.Dispose();
+
+    [Theory]
+    [InlineData("", 2, "command")]
+    [InlineData("keygen", 2, "--out")]
+    [InlineData("keygen --out ~keys", 2, "already exists")]
+    [InlineData($"{Pack} --key ~keys/signing.key --version ../1", 2, "cannot name a version")]
+    [InlineData($"{Pack} --key ~keys/signing.pub --version 1", 2, "No private key")]
+    [InlineData($"{Pack} --key ~strange/signing.key --version 1", 2, "not the public half")]
+    [InlineData($"{Pack} --key ~keys/signing.key --version 1 --builtin Typo", 2, "No asset has the tag")]
+    [InlineData("pack ~absent --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no folder")]
+    [InlineData("pack ~keys --install ~install --out ~site --key ~keys/signing.key --version 1", 1, "pack.json")]
+    [InlineData("serve ~content --install ~keys", 2, "no installation")]
+    [InlineData("serve ~content --install ~install --port 70000", 2, "not a port")]
+    public async Task A_refusal_is_one_line_and_publishes_nothing(string line, int exitCode, string expected)
+    {
+        Assert.Equal(0, await RunAsync("keygen --out ~strange"));
+
+        Assert.Equal(exitCode, await RunAsync(line));
+
+        Assert.Contains(expected, Assert.Single(_errors.ToString().TrimEnd().Split('\n')));
+        Assert.False(Directory.Exists(_publisher.Site));
+    }
+
+    [Fact]
+    public void The_private_key_is_its_owners_alone_and_the_public_one_is_a_line()
+    {
+        Assert.Equal([_publisher.Settings.SigningPublicKey], File.ReadAllLines(_publisher.Folder["keys/signing.pub"]));
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_publisher.KeyFile));
+    }
+
+    [Fact]
+    public async Task What_is_packed_is_served_at_the_printed_address()
+    {
+        var cancel = TestContext.Current.CancellationToken;
+        Assert.Equal(0, await RunAsync($"{Pack} --key ~keys/signing.key --version 1.2"));
+        var program = Path.Combine(AppContext.BaseDirectory, "kestrane");
+        using var server = Process.Start(
+            new ProcessStartInfo(program, Split("serve ~site --install ~install --port 0")) { RedirectStandardOutput = true })!;
+        try
+        {
+            var address = new Uri((await server.StandardOutput.ReadLineAsync(cancel))!.Split(' ')[^1]);
+            using var client = new HttpClient { BaseAddress = address };
+            Assert.Equal("1.2", await client.GetStringAsync("Pak.version", cancel));
+
+            Assert.Equal(1, await RunAsync($"serve ~site --install ~install --port {address.Port}"));
+            Assert.Contains("in use", _errors.ToString());
+        }
+        finally
+        {
+            server.Kill();
+        }
+    }
+
+    // A tilde stands for the publisher's folder.
+    private string[] Split(string line) =>
+        [.. line.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(word => word[0] == '~' ? _publisher.Folder[word[1..]] : word)];
+
+    private Task<int> RunAsync(string line) =>
+        new Commands(TextWriter.Null, _errors).RunAsync(Split(line), TestContext.Current.CancellationToken);
+}
