@@ -1,1 +1,14 @@
-return 0;
+using Kestrane;
+using Kestrane.Desktop;
+
+try
+{
+    if (PlayerOptions.Parse(args) is { } options && Player.Play(options) == ExitRequest.Restart)
+        Relaunch.With(args);
+    return 0;
+}
+catch (Exception error) when (error is UsageException or ContentException or PlatformNotSupportedException)
+{
+    Console.Error.WriteLine($"kestrane-player: {error.Message}");
+    return error is UsageException ? 2 : 1;
+}
