@@ -2,7 +2,7 @@ namespace Kestrane;
 
 /// <summary>
 /// A flat figure with bones and named animations: the contents of a <c>*.rig.glb</c> file. A <see cref="RigRenderer"/> shows
-/// it in the world and a RigGraphic in the UI.
+/// it in the world and a <see cref="RigGraphic"/> in the UI.
 /// </summary>
 public sealed class Rig : Asset
 {

@@ -26,7 +26,7 @@ internal sealed class RigFigure
         !rig.IsAlive() ? null : present?.Rig == rig && !overwrite ? present : new RigFigure(rig);
 
     /// <summary>Adds the pieces from back to front, pressed flat into the plane z = 0 and then transformed.</summary>
-    public void AddTo(TriangleBatch batch, in Matrix4x4 transform, Color tint, Material? material, Rect? clip = null)
+    public void AddTo(TriangleBatch batch, in Matrix4x4 transform, Color tint, Material? material)
     {
         if (!Rig.IsAlive())
             return;
@@ -48,7 +48,7 @@ internal sealed class RigFigure
                         mesh.Colors.Length > 0 ? mesh.Colors[i] * color : color);
                 }
 
-                batch.Use(look.Texture, material, clip);
+                batch.Use(look.Texture, material);
                 batch.AddTriangles(corners, mesh.SubMeshes[slot]);
             }
         }

@@ -21,6 +21,9 @@ public sealed class RigState
     /// <summary>1 is as authored and 0 stops time, which never runs backwards.</summary>
     public float TimeScale { get; set; } = 1;
 
+    /// <summary>Counts the times that the bones were posed.</summary>
+    internal int PoseVersion { get; private set; }
+
     /// <summary>Replaces what a track plays. A one-shot holds its last pose once it has completed.</summary>
     public void Play(int track, AnimationClip animation, bool loop)
     {
@@ -64,6 +67,7 @@ public sealed class RigState
 
     private void Pose()
     {
+        PoseVersion++;
         _posed.ForEach(static binding => binding.Undo());
         _posed.Clear();
         foreach (var track in _tracks)

@@ -79,6 +79,24 @@ public sealed class RigTests : IDisposable
         Assert.NotSame(first, State);
     }
 
+    [Fact]
+    public void The_graphic_follows_the_pose_in_its_colour_and_within_its_mask()
+    {
+        var mask = new Node("mask", new Node().AddComponent<Canvas>().Node).AddComponent<Mask>();
+        var graphic = new Node("toy", mask.Node).AddComponent<RigGraphic>();
+        (graphic.Rig, graphic.Color) = (_rig, Color.White with { A = 0.2f });
+        graphic.Initialize(overwrite: true);
+        _world.Step();
+        var atRest = Rendering.Overlay.Vertices[3].Position;
+
+        graphic.State!.Play(0, _rig.FindAnimation("lean")!, loop: false);
+        _world.Step(0.5f);
+
+        var head = Rendering.Overlay.Vertices[3];
+        Assert.Equal((atRest + new Vector3(200, 0, 0), Red with { A = 0.2f }), (head.Position, head.Color));
+        Assert.All(Rendering.Overlay.Runs.ToArray(), run => Assert.Equal(mask.Layout.WorldBounds, run.Clip));
+    }
+
     private Vector3 Head() => Draw()[3].Position;
 
     private Vertex[] Draw()

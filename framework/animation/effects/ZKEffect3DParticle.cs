@@ -1,0 +1,16 @@
+namespace zk;
+
+/// <summary>An effect that plays a particle system. It completes when its last particle has died.</summary>
+public sealed class ZKEffect3DParticle : ZKEffect3D<ZKParticle3D>
+{
+    public static ZKEffect3DParticle create() => new Node("Effect3DParticle").AddComponent<ZKEffect3DParticle>();
+
+    public static ZKEffect3DParticle create(int layer, string? aniPath, bool autoDestroy) =>
+        loading(create(), layer, aniPath, actionName: null, autoDestroy);
+
+    public static ZKEffect3DParticle create(string? aniPath, bool autoDestroy) => create(DefaultLayer, aniPath, autoDestroy);
+
+    private protected override ZK3DSetter createAniSetter() => ZKParticle3DSetter.create(Animator, onLoaded);
+
+    private protected override bool playAnimatorAction(string? actionName, bool loop) => Animator.playAction(loop);
+}
