@@ -29,6 +29,7 @@ internal static class Player
         using var world = new World(installation, system) { ScreenSize = window.Size };
         world.Logged += entry => Print(entry, options.PrintsMutedLog);
         Rendering.Renderer = new WindowRenderer();
+        SoundDevice.Connect();
         BuiltinResources.Boot([.. CodeNames.Select(Assembly.Load)]);
 
         var frameStart = Stopwatch.GetTimestamp();
