@@ -24,6 +24,7 @@ internal sealed unsafe class SoundDevice : ISoundOutput
     /// <summary>Makes the running world heard. On a machine without a device the game stays silent.</summary>
     public static void Connect()
     {
+        QuietAlsa();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady())
             SoundMixer.Connect(new SoundDevice());
@@ -44,6 +45,21 @@ internal sealed unsafe class SoundDevice : ISoundOutput
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         s_supply = null;
+    }
+
+    // On a machine without a card, the search for one would fill standard error with dozens of complaints.
+    private static void QuietAlsa()
+    {
+        if (NativeLibrary.TryLoad("libasound.so.2", out var alsa)
+            && NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))
+        {
+            ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void>, int>)setHandler)(&Ignore);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Ignore()
+    {
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
