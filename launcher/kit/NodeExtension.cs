@@ -52,4 +52,8 @@ public static class NodeExtension
     public static T? FindChildComponent<T>(this Node node, string path) where T : Component => node.Find(path)?.GetComponent<T>();
 
     public static Component? FindChildComponent(this Node node, string path, Type type) => node.Find(path)?.GetComponent(type);
+
+    /// <summary>For a part that an authored tree must have.</summary>
+    internal static T RequireChild<T>(this Node node, string path) where T : Component =>
+        node.FindChildComponent<T>(path) ?? throw new Exception($"\"{node}\" has no {typeof(T).Name} at \"{path}\".");
 }
