@@ -21,7 +21,7 @@ public sealed class HotUpdateUIView : Component
         m_progress_text = Node.RequireChild<Text>("Canvas/uiLayer/progress");
         m_progress_bar = Node.RequireChild<RectLayout>("Canvas/uiLayer/loding条底").Node;
         m_progress_bar_img = Node.RequireChild<Image>("Canvas/uiLayer/loding条底/progress/bar");
-        m_progress_bar_img.FillAmount = 0;
+        m_progress_bar_img.Fill = 0;
         foreach (var (e, handler) in Listeners)
             WJEventDispatcher.getInstance().addGameEventListener(e.Code(), this, handler);
     }
@@ -44,7 +44,7 @@ public sealed class HotUpdateUIView : Component
             return;
 
         var isNumber = float.TryParse(e.getData() as string, CultureInfo.InvariantCulture, out var fraction) && !float.IsNaN(fraction);
-        m_progress_bar_img.FillAmount = isNumber ? fraction : 0;
+        m_progress_bar_img.Fill = isNumber ? fraction : 0;
     }
 
     private void ShowOrHideBar(WJGameEvent e) => m_progress_bar.Active = !ProcedureCacheData.IsExamining;
