@@ -1,0 +1,140 @@
+using GameMain;
+using Microsoft.AspNetCore.Http;
+
+namespace Kestrane.Launcher.Tests;
+
+public sealed class LaunchFailureTests : IDisposable
+{
+    private readonly PublishedGame _game = new();
+
+    public LaunchFailureTests() => _game.SetUpdateData("UpdateNotice", (int)UpdateNotice.NoNotice);
+
+    public static TheoryData<Platform, string, string> Outages => new()
+    {
+        { Platform.Android, "update.json", "获取热更配置失败" },
+        { Platform.Android, "*.version", "更新静态版本失败" },
+        { Platform.Android, "*.manifest", "更新清单失败" },
+        { Platform.Android, "*.bundle", "Failed to download file : " },
+        { Platform.Web, "*.version", "资源初始化失败" },
+        { Platform.Web, "*.bundle", "首包资源加载失败" },
+    };
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    [MemberData(nameof(Outages))]
+    public void A_file_missing_from_the_site_gives_a_box_that_quits_or_retries(Platform platform, string files, string box)
+    {
+        var restore = _game.Publish().Withdraw(files);
+        using (var impatient = new Launch(_game, platform))
+        {
+            impatient.Decline(box);
+            impatient.Exits(ExitRequest.Quit);
+        }
+
+        using var launch = new Launch(_game, platform);
+        launch.Expect(box);
+        restore();
+        launch.Accept(box);
+        launch.Enters();
+    }
+
+    [Fact]
+    public void Without_a_network_the_box_returns_until_there_is_one()
+    {
+        using var launch = new Launch(_game.Publish());
+        launch.World.Device.Reachability = Reachability.None;
+        launch.Accept("当前网络不可用");
+
+        launch.World.Device.Reachability = Reachability.Lan;
+        launch.Accept("当前网络不可用");
+        launch.Enters();
+    }
+
+    [Fact]
+    public void Update_data_that_is_lost_before_the_download_can_be_asked_for_again()
+    {
+        var restoreVersion = _game.Publish().Withdraw("*.version");
+        using var launch = new Launch(_game);
+        launch.Expect("更新静态版本失败");
+        var restoreUpdateData = _game.Withdraw("update.json");
+        restoreVersion();
+        launch.Accept("更新静态版本失败");
+
+        launch.Expect("网络异常");
+        restoreUpdateData();
+        launch.Accept("网络异常");
+        launch.Enters();
+    }
+
+    [Fact]
+    public void Code_that_could_not_be_fetched_on_demand_is_retried_and_not_skipped()
+    {
+        _game.SetUpdateData("UpdateType", (int)UpdateType.None);
+        var restore = _game.Publish().Withdraw("*.bundle");
+
+        using var launch = new Launch(_game);
+        launch.Expect("网络异常");
+        restore();
+        launch.Accept("网络异常");
+        launch.Enters();
+    }
+
+    [Theory]
+    [InlineData("UpdateStyle")]
+    [InlineData("UpdateNotice")]
+    public void Unusable_update_data_ends_in_a_box_that_quits(string key)
+    {
+        _game.Publish().SetUpdateData(key, 0);
+
+        using var launch = new Launch(_game);
+        launch.Accept("获取热更配置失败");
+        launch.Exits(ExitRequest.Quit);
+    }
+
+    [Theory]
+    [InlineData("Other", "Entrance", "Main logic type 'GameMain' missing.")]
+    [InlineData("ZEZodaZud", "Other", "Main logic entry method 'Entrance' missing.")]
+    [InlineData(null, "", "GameLogic.dll: ")]
+    public void Code_with_no_entry_ends_in_a_box_that_quits(string? type, string method, string error)
+    {
+        _game.Content.Bytes(PublishedGame.LogicPath, type is null ? [1, 2, 3] : PublishedGame.Logic("", type, method));
+
+        using var launch = new Launch(_game.Publish());
+        launch.Accept("首次进入游戏资源异常");
+        launch.Exits(ExitRequest.Quit);
+
+        Assert.StartsWith(error, Assert.Single(launch.World.Logged(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void A_wrongly_signed_hot_config_is_passed_over_for_the_address_in_the_settings()
+    {
+        using var stranger = new LoopbackServer(context => context.Response.WriteAsync(
+            """{ "result": "ok", "data": { "sign": "0123", "configs": { "and": "http://127.0.0.1:1/update.json" } } }"""));
+        _game.Publish().SetSetting("RemoteConfigURL", stranger.Url);
+
+        using var launch = new Launch(_game);
+        launch.Enters();
+
+        Assert.Null(ProcedureCacheData.HotUpdateConfigUrl);
+        Assert.Equal(["The hot config is wrongly signed."], launch.World.Logged(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("ftp://host/a-b.json?x=1&y", true)]
+    [InlineData("FTP://host/a", false)]
+    [InlineData("file:///etc/a", false)]
+    [InlineData("http://host/a\n", false)]
+    [InlineData(null, false)]
+    public void Only_plain_addresses_are_taken_from_the_hot_config(string? url, bool valid) =>
+        Assert.Equal(valid, HTTPTool.IsValidURL(url));
+
+    [Fact]
+    public void A_frame_that_took_no_time_leaves_its_bytes_to_the_next_speed_sample()
+    {
+        var meter = new SpeedMeter();
+
+        Assert.Equal([0, 400, 300], new[] { meter.Sample(100, 0), meter.Sample(200, 0.5f), meter.Sample(300, 0.5f) });
+    }
+}
