@@ -1,0 +1,75 @@
+namespace Kestrane.Engine.Tests;
+
+public sealed class ScrollViewTests : UiTest
+{
+    private readonly ScrollView _view;
+    private readonly Button _content;
+
+    public ScrollViewTests()
+    {
+        _view = Add<Mask>(new Rect(100, 100, 200, 200)).Node.AddComponent<ScrollView>();
+        _content = AddSolid<Button>(new Rect(0, -800, 400, 1000), _view.Node);
+        (_view.Content, _view.Horizontal) = (_content.Layout, false);
+        World.Step();
+    }
+
+    private float Passed => Bounds(_content).Max.Y - Bounds(_view).Max.Y;
+
+    [Theory]
+    [InlineData(5, 0, 1)] // a wobble is still a click
+    [InlineData(80, 80, 0)]
+    [InlineData(-80, 0, 0)]
+    [InlineData(5000, 800, 0)]
+    public void A_drag_moves_the_content_along_its_axis_as_far_as_it_goes(float distance, float passed, int expectedClicks)
+    {
+        var clicks = 0;
+        _content.Clicked += () => clicks++;
+
+        World.Drag(_view.Node, new Vector2(-distance / 2, distance));
+        World.Step(frames: 30);
+
+        Assert.Equal(passed, Passed, 0.01);
+        Assert.Equal((100, expectedClicks), (Bounds(_content).X, clicks));
+    }
+
+    [Fact]
+    public void A_flick_glides_until_it_is_caught_or_runs_out()
+    {
+        World.Drag(_view.Node, new Vector2(0, 60), rest: false);
+        World.Step(frames: 10);
+        World.Click(_view.Node);
+        var caughtAt = Passed;
+        World.Step(frames: 10);
+        Assert.InRange(caughtAt, 80, 200);
+        Assert.Equal(caughtAt, Passed);
+
+        World.Drag(_view.Node, new Vector2(0, 60), rest: false);
+        World.Step(frames: 300);
+        Assert.Equal(Vector2.Zero, _view.Velocity);
+    }
+
+    [Fact]
+    public void The_wheel_scrolls_and_content_that_shrinks_comes_back()
+    {
+        var reports = 0;
+        _view.Scrolled += () => reports++;
+
+        World.TurnWheel(_view.Node, -2);
+        World.Step(frames: 5);
+        Assert.Equal((120, 0.15f, 1), (Passed, _view.Progress.Y, reports));
+
+        _content.Layout.SetSize(Axis.Vertical, 50);
+        World.Step();
+        Assert.Equal((0, 2), (Passed, reports));
+    }
+
+    [Fact]
+    public void The_content_stays_under_the_pointer_on_a_scaled_canvas()
+    {
+        Canvas.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(500, 400);
+
+        World.Drag(_view.Node, new Vector2(0, 100));
+
+        Assert.Equal(100, Passed, 0.01);
+    }
+}
