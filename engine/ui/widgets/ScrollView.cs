@@ -20,7 +20,7 @@ public sealed class ScrollView : UiComponent, IDragHandler, IWheelHandler
 
     private bool _isDragged;
     private Vector2 _dragThisFrame;
-    private Rect _reported;
+    private (Vector2 Min, Vector2 Max) _reported;
 
     /// <summary>Raised, after layout and before drawing, in every frame in which the content has moved or changed size.</summary>
     public event Action? Scrolled;
@@ -51,15 +51,16 @@ public sealed class ScrollView : UiComponent, IDragHandler, IWheelHandler
         get
         {
             var (content, view) = (ContentBounds, Viewport.Rect);
-            var passed = new Vector2(view.X - content.X, content.Max.Y - view.Max.Y);
-            return Vector2.Clamp(passed / Vector2.Max(Vector2.One, content.Size - view.Size), Vector2.Zero, Vector2.One);
+            var passed = new Vector2(view.X - content.Min.X, content.Max.Y - view.Max.Y);
+            return Vector2.Clamp(passed / Vector2.Max(Vector2.One, content.Max - content.Min - view.Size), Vector2.Zero, Vector2.One);
         }
     }
 
     private Vector2 OpenAxes => new(Horizontal ? 1 : 0, Vertical ? 1 : 0);
 
-    private Rect ContentBounds => Content is { Node: var node, Rect: var rect }
-        ? new Rect(node.LocalPosition.AsVector2() + (rect.Min * node.LocalScale.AsVector2()), rect.Size * node.LocalScale.AsVector2())
+    // Two corners, not a corner and a size: in very long content, the near end must not take on the far end's rounding.
+    private (Vector2 Min, Vector2 Max) ContentBounds => Content is { Node: { LocalPosition: var at, LocalScale: var scale }, Rect: var rect }
+        ? (at.AsVector2() + (rect.Min * scale.AsVector2()), at.AsVector2() + (rect.Max * scale.AsVector2()))
         : default;
 
     void IDragHandler.OnGrab(PointerEvent e) => Velocity = Vector2.Zero;

@@ -72,4 +72,16 @@ public sealed class ScrollViewTests : UiTest
 
         Assert.Equal(100, Passed, 0.01);
     }
+
+    [Fact]
+    public void Very_long_content_rests_exactly_at_its_start()
+    {
+        var content = _content.Layout;
+        (content.Anchor, content.Pivot, content.SizeDelta) = (Vector2.UnitY, Vector2.UnitY, new Vector2(200, 1e8f));
+        content.AnchoredPosition = new Vector2(0, -30);
+
+        World.Step(frames: 3);
+
+        Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+    }
 }

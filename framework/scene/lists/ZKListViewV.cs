@@ -1,0 +1,7 @@
+namespace zk;
+
+/// <summary>A recycling list that runs from top to bottom.</summary>
+public sealed class ZKListViewV() : ZKListView<ZKListViewV, ZKListItemV>(Axis.Vertical)
+{
+    public void scrollToTop() => scrollToStart();
+}
