@@ -28,9 +28,6 @@ public sealed class ProcessFaultTests : IDisposable
         _host = new FaultyHost(_publisher.Site);
     }
 
-    private string[] Updater =>
-        [Path.Combine(AppContext.BaseDirectory, "updater"), _publisher.Folder["install"], _publisher.Folder["data"], _host.Url];
-
     public void Dispose()
     {
         foreach (var process in _started)
@@ -49,14 +46,14 @@ public sealed class ProcessFaultTests : IDisposable
     {
         var random = new Random(7);
         var kept = Array.Empty<string>();
-        for (var round = 0; round < 6; round++)
+
+        // One bundle always hangs, so that no player finishes and the later ones die with a file half written.
+        var hanging = Path.GetFileName(Directory.GetFiles(_publisher.Site, "*.bundle")[0]);
+        foreach (var moment in (string[])["Pak.version", "Pak-1.manifest", ".bundle", ".bundle", ".bundle", hanging])
         {
-            // One answer hangs, so that there is always a file half written.
-            var killAt = _host.Requests.Count + round + random.Next(1, 3);
-            var hanging = 0;
-            _host.FaultOf = file => FaultyHost.IsBundle(file) && Interlocked.Increment(ref hanging) == 1 ? Fault.Stall : Fault.None;
-            var player = Start(Updater);
-            WaitUntil(() => _host.Requests.Count >= killAt || Cached("*.bundle").Length == Bundles - 1);
+            using var host = new FaultyHost(_publisher.Site) { FaultOf = file => file == hanging ? Fault.Stall : Fault.None };
+            var player = Start(Updater(host));
+            WaitUntil(() => host.Requests.Any(file => file.EndsWith(moment, StringComparison.Ordinal)));
             Thread.SpinWait(random.Next(100_000));
             player.Kill();
             player.WaitForExit();
@@ -68,9 +65,8 @@ public sealed class ProcessFaultTests : IDisposable
         }
 
         Assert.NotEmpty(Cached("*.partial"));
-        using var soundHost = new FaultyHost(_publisher.Site);
-        Assert.Equal(_success, OutputOf(Start([.. Updater[..^1], soundHost.Url])));
-        Assert.Equal(Bundles - kept.Length, soundHost.BundleRequests);
+        Assert.Equal(_success, OutputOf(Start(Updater(_host))));
+        Assert.Equal(Bundles - kept.Length, _host.BundleRequests);
         Assert.Empty(Cached("*.partial"));
     }
 
@@ -78,12 +74,12 @@ public sealed class ProcessFaultTests : IDisposable
     public void A_second_player_on_the_same_data_folder_spares_the_files_that_the_first_is_writing()
     {
         _host.FaultOf = file => FaultyHost.IsBundle(file) ? Fault.Stall : Fault.None;
-        var first = Start(Updater);
+        var first = Start(Updater(_host));
         WaitUntil(() => _host.BundleRequests == 4);
         var unfinished = Cached("*.partial");
 
         using var secondHost = new FaultyHost(_publisher.Site);
-        Assert.Equal(_success, OutputOf(Start([.. Updater[..^1], secondHost.Url])));
+        Assert.Equal(_success, OutputOf(Start(Updater(secondHost))));
         Assert.Equal(unfinished.Order(), Cached("*.partial").Order());
 
         _host.Resume();
@@ -97,7 +93,7 @@ public sealed class ProcessFaultTests : IDisposable
     {
         // The data folder becomes a small disk of its own, which only this script and its children see.
         var data = Directory.CreateDirectory(_publisher.Folder["data"]).FullName;
-        string[] Privately(string script) => ["sh", "-c", "unshare -rm sh -c \"$0\" \"$@\"", script, data, .. Updater];
+        string[] Privately(string script) => ["sh", "-c", "unshare -rm sh -c \"$0\" \"$@\"", script, data, .. Updater(_host)];
         Assert.SkipUnless(
             OperatingSystem.IsLinux() && OutputOf(Start(Privately("mount -t tmpfs none \"$0\" && echo mounted"))) == "mounted",
             "This machine does not let a test mount a file system.");
@@ -123,6 +119,9 @@ public sealed class ProcessFaultTests : IDisposable
         Assert.True(process.WaitForExit(Patience));
         return process.StandardOutput.ReadToEnd().Trim();
     }
+
+    private string[] Updater(FaultyHost host) =>
+        [Path.Combine(AppContext.BaseDirectory, "updater"), _publisher.Folder["install"], _publisher.Folder["data"], host.Url];
 
     private Process Start(string[] command)
     {
