@@ -11,6 +11,7 @@ internal sealed class TitleView : ZKNormalUIView
     {
         findComponent<Text>("version")!.Content = $"{Application.Version} · content {AssetPackages.Default.Version}";
         bindClickEvent("menu/light", _ => LightLantern());
+        bindClickEvent("menu/notices", _ => _sceneController.addPopupView<NoticesPopup>(nameof(NoticesPopup)));
         bindClickEvent("menu/quit", _ => Application.Quit());
 
         BringInLogo(findNode("logo")!);
