@@ -21,7 +21,9 @@ internal sealed class RigFigure
 
     public RigState State { get; }
 
-    /// <summary>The figure that a renderer should show for a rig: the one it has, unless that is of another rig or unwanted.</summary>
+    /// <summary>
+    /// The figure that a renderer should show for a rig: the one it has, unless that is of another rig or unwanted.
+    /// </summary>
     public static RigFigure? Renew(RigFigure? present, Rig? rig, bool overwrite) =>
         !rig.IsAlive() ? null : present?.Rig == rig && !overwrite ? present : new RigFigure(rig);
 

@@ -37,7 +37,9 @@ public sealed class RigState
         Pose();
     }
 
-    /// <summary>Empties every track, easing back to the rig's rest pose over so many seconds. Nothing completes on the way.</summary>
+    /// <summary>
+    /// Empties every track, easing back to the rig's rest pose over so many seconds. Nothing completes on the way.
+    /// </summary>
     public void FadeOut(float seconds)
     {
         foreach (var track in _tracks)

@@ -17,7 +17,8 @@ internal sealed class SlaveBinding
     public SlaveBinding(Node model, NodeTemplate? template)
     {
         (_model, _restRoot, _effects) = (model, template?.Root, model.Find(EffectsName));
-        _skins = [.. model.GetComponentsInTree<SkinnedMeshRenderer>().Zip(_restRoot?.GetComponentsInTree<SkinnedMeshRenderer>() ?? [])];
+        var authored = _restRoot?.GetComponentsInTree<SkinnedMeshRenderer>() ?? [];
+        _skins = [.. model.GetComponentsInTree<SkinnedMeshRenderer>().Zip(authored)];
     }
 
     public void bind(Node mainModel, IReadOnlyDictionary<string, Node> mainBones, bool keepNonSkinnedNodes)

@@ -14,7 +14,8 @@ public sealed class ZKActorComponentAnimation3D : ZKActorComponent
     private SlaveBinding? _binding;
 
     /// <param name="main">The component that this one is a slave of; null for the main one.</param>
-    internal ZKActorComponentAnimation3D(Node actorNode, ZKActorComponentAnimation3D? main, Action<ZKActorComponentAnimation3D> onLoaded)
+    internal ZKActorComponentAnimation3D(
+        Node actorNode, ZKActorComponentAnimation3D? main, Action<ZKActorComponentAnimation3D> onLoaded)
     {
         (_main, _loadCompleteCallback) = (main, onLoaded);
         _animator = actorNode.AddComponent<ZKAnimation3D>();

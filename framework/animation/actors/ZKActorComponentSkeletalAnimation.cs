@@ -6,7 +6,8 @@ public abstract class ZKActorComponentSkeletalAnimation : ZKActorLayer
     private readonly ZKSkeletalAnimation _animator;
     private readonly ZKSkeletalAniSetter _setter;
 
-    private protected ZKActorComponentSkeletalAnimation(ZKSkeletalAnimation animator, Action<ZKActorComponentSkeletalAnimation> onLoaded)
+    private protected ZKActorComponentSkeletalAnimation(
+        ZKSkeletalAnimation animator, Action<ZKActorComponentSkeletalAnimation> onLoaded)
     {
         _animator = animator;
         _setter = ZKSkeletalAniSetter.create(animator, () => onLoaded(this));

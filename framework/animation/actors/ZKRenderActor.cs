@@ -119,7 +119,9 @@ public abstract class ZKRenderActor : Component, ZKPoolObject
         }
     }
 
-    /// <summary>Starts a run of parts. The pass counts as outstanding itself, so the load cannot end in the middle of it.</summary>
+    /// <summary>
+    /// Starts a run of parts. The pass counts as outstanding itself, so the load cannot end in the middle of it.
+    /// </summary>
     private protected void startParts(int from, int to, Action<int> start)
     {
         var load = _loadNumber;

@@ -69,7 +69,8 @@ public sealed class ZKRenderActorAnimation3D : ZKRenderActor
 
     public void setMainComponentLoadedCallback(Action? callback) => _mainComponentLoadedCallback = callback;
 
-    public void setSlaveComponentLoadedCallback(Action<ZKActorComponentAnimation3D>? callback) => _slaveComponentLoadedCallback = callback;
+    public void setSlaveComponentLoadedCallback(Action<ZKActorComponentAnimation3D>? callback) =>
+        _slaveComponentLoadedCallback = callback;
 
     /// <summary>Whether the actor's skinned meshes cast shadows, now and after every load. They never receive any.</summary>
     public void setOpenShadow(bool open)
@@ -171,7 +172,8 @@ public sealed class ZKRenderActorAnimation3D : ZKRenderActor
         if (_ignoreLoadComponentDelay || LoadMainComponentDelay <= 0)
             loadMain();
         else
-            (_wait, _waited, _holdsPlaceInQueue, _loadMainComponentDelay) = (Wait.ForMain, 0, true, s_staggering.Value.takePlace());
+            (_wait, _waited, _holdsPlaceInQueue, _loadMainComponentDelay) =
+                (Wait.ForMain, 0, true, s_staggering.Value.takePlace());
         return true;
     }
 

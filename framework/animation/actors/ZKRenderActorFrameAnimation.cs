@@ -22,7 +22,8 @@ public sealed class ZKRenderActorSceneFrameAnimation : ZKRenderActorFrameAnimati
     public static ZKRenderActorSceneFrameAnimation create(int layer, List<LoadData>? datas = null) =>
         make<ZKRenderActorSceneFrameAnimation>(layer, datas);
 
-    public static ZKRenderActorSceneFrameAnimation create(string layer, List<LoadData>? datas = null) => create(Layers.Find(layer), datas);
+    public static ZKRenderActorSceneFrameAnimation create(string layer, List<LoadData>? datas = null) =>
+        create(Layers.Find(layer), datas);
 
     private protected override ZKActorComponentFrameAnimation createComponent(Action<ZKActorComponentFrameAnimation> onLoaded) =>
         new ZKActorComponentSceneFrameAnimation(Node, onLoaded);
@@ -37,7 +38,8 @@ public sealed class ZKRenderActorUIFrameAnimation : ZKRenderActorFrameAnimation
     public static ZKRenderActorUIFrameAnimation create(int layer, List<LoadData>? datas = null) =>
         make<ZKRenderActorUIFrameAnimation>(layer, datas);
 
-    public static ZKRenderActorUIFrameAnimation create(string layer, List<LoadData>? datas = null) => create(Layers.Find(layer), datas);
+    public static ZKRenderActorUIFrameAnimation create(string layer, List<LoadData>? datas = null) =>
+        create(Layers.Find(layer), datas);
 
     private protected override ZKActorComponentFrameAnimation createComponent(Action<ZKActorComponentFrameAnimation> onLoaded) =>
         new ZKActorComponentUIFrameAnimation(Node, onLoaded);

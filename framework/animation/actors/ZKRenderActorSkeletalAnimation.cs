@@ -22,9 +22,11 @@ public sealed class ZKRenderActorSceneSkeletalAnimation : ZKRenderActorSkeletalA
     public static ZKRenderActorSceneSkeletalAnimation create(int layer, List<LoadData>? datas = null) =>
         make<ZKRenderActorSceneSkeletalAnimation>(layer, datas);
 
-    public static ZKRenderActorSceneSkeletalAnimation create(string layer, List<LoadData>? datas = null) => create(Layers.Find(layer), datas);
+    public static ZKRenderActorSceneSkeletalAnimation create(string layer, List<LoadData>? datas = null) =>
+        create(Layers.Find(layer), datas);
 
-    private protected override ZKActorComponentSkeletalAnimation createComponent(Action<ZKActorComponentSkeletalAnimation> onLoaded) =>
+    private protected override ZKActorComponentSkeletalAnimation createComponent(
+        Action<ZKActorComponentSkeletalAnimation> onLoaded) =>
         new ZKActorComponentSceneSkeletalAnimation(Node, onLoaded);
 }
 
@@ -37,8 +39,10 @@ public sealed class ZKRenderActorUISkeletalAnimation : ZKRenderActorSkeletalAnim
     public static ZKRenderActorUISkeletalAnimation create(int layer, List<LoadData>? datas = null) =>
         make<ZKRenderActorUISkeletalAnimation>(layer, datas);
 
-    public static ZKRenderActorUISkeletalAnimation create(string layer, List<LoadData>? datas = null) => create(Layers.Find(layer), datas);
+    public static ZKRenderActorUISkeletalAnimation create(string layer, List<LoadData>? datas = null) =>
+        create(Layers.Find(layer), datas);
 
-    private protected override ZKActorComponentSkeletalAnimation createComponent(Action<ZKActorComponentSkeletalAnimation> onLoaded) =>
+    private protected override ZKActorComponentSkeletalAnimation createComponent(
+        Action<ZKActorComponentSkeletalAnimation> onLoaded) =>
         new ZKActorComponentUISkeletalAnimation(Node, onLoaded);
 }

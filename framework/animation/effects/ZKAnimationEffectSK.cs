@@ -34,7 +34,8 @@ public abstract class ZKAnimationEffectSK : ZKBaseAnimationEffect
 /// <summary>A skeletal effect in the world.</summary>
 public sealed class ZKSceneAnimationEffectSK : ZKAnimationEffectSK
 {
-    public static ZKSceneAnimationEffectSK create() => new Node("SceneAnimationEffectSK").AddComponent<ZKSceneAnimationEffectSK>();
+    public static ZKSceneAnimationEffectSK create() =>
+        new Node("SceneAnimationEffectSK").AddComponent<ZKSceneAnimationEffectSK>();
 
     public static ZKSceneAnimationEffectSK create(int layer, string? aniPath, string? actionName, bool autoDestroy) =>
         loading(create(), layer, aniPath, actionName, autoDestroy);

@@ -38,7 +38,9 @@ public abstract class ZKBaseAnimationEffect : Component, ZKPoolObject
 
     public void play(bool loop = false) => play(ActionName, loop);
 
-    /// <summary>During a load only the wish to play is kept: the action will be the one named to <see cref="startLoad"/>.</summary>
+    /// <summary>
+    /// During a load only the wish to play is kept: the action will be the one named to <see cref="startLoad"/>.
+    /// </summary>
     public void play(string? actionName, bool loop)
     {
         if (_loading)
@@ -84,14 +86,17 @@ public abstract class ZKBaseAnimationEffect : Component, ZKPoolObject
         releaseAniSetter();
     }
 
-    private protected static TEffect loading<TEffect>(TEffect effect, int layer, string? aniPath, string? actionName, bool autoDestroy)
+    private protected static TEffect loading<TEffect>(
+        TEffect effect, int layer, string? aniPath, string? actionName, bool autoDestroy)
         where TEffect : ZKBaseAnimationEffect
     {
         effect.startLoad(layer, aniPath, actionName, autoDestroy);
         return effect;
     }
 
-    /// <summary>Adds the player, which reports to <see cref="onActionPlayComplete"/>, and its setter, to <see cref="onLoaded"/>.</summary>
+    /// <summary>
+    /// Adds the player, which reports to <see cref="onActionPlayComplete"/>, and its setter, to <see cref="onLoaded"/>.
+    /// </summary>
     private protected abstract void initAnimator();
 
     private protected abstract void setAnimation(string? aniPath);
@@ -100,7 +105,9 @@ public abstract class ZKBaseAnimationEffect : Component, ZKPoolObject
 
     private protected abstract void stopAnimatorAction();
 
-    /// <summary>Releases the setter and empties the player, which must not play the old animation if the next load fails.</summary>
+    /// <summary>
+    /// Releases the setter and empties the player, which must not play the old animation if the next load fails.
+    /// </summary>
     private protected abstract void releaseAniSetter();
 
     private protected void onLoaded()

@@ -25,7 +25,8 @@ public sealed class ZKEffect3DAnimation : ZKEffect3D<ZKAnimation3D>
 
     private protected override bool playAnimatorAction(string? actionName, bool loop)
     {
-        // Neither the play that this one cuts short, nor an end event that other instances put on a looping clip, ends the effect.
+        // Neither the play that this one cuts short, nor an end event that other instances put on a looping
+        // clip, ends the effect.
         if (!loop)
             Animator.stop();
         Animator.setCompleteListener(loop ? null : onActionPlayComplete);

@@ -1,7 +1,8 @@
 namespace zk;
 
 /// <summary>Feeds a <see cref="ZKSkeletalAnimation"/>. A failed load or a release leaves its present skeleton.</summary>
-internal sealed class ZKSkeletalAniSetter(ZKSkeletalAnimation animator, Action? onSetCompleteCallback) : ZKSetter(onSetCompleteCallback)
+internal sealed class ZKSkeletalAniSetter(ZKSkeletalAnimation animator, Action? onSetCompleteCallback)
+    : ZKSetter(onSetCompleteCallback)
 {
     public static ZKSkeletalAniSetter create(ZKSkeletalAnimation animator, Action? onSetCompleteCallback) =>
         new(animator, onSetCompleteCallback);

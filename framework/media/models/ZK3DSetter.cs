@@ -10,16 +10,20 @@ internal abstract class ZK3DSetter(ZK3DObject animator, Action? onSetCompleteCal
     }
 }
 
-internal sealed class ZKAnimation3DSetter(ZK3DObject animator, Action? onSetCompleteCallback) : ZK3DSetter(animator, onSetCompleteCallback)
+internal sealed class ZKAnimation3DSetter(ZK3DObject animator, Action? onSetCompleteCallback)
+    : ZK3DSetter(animator, onSetCompleteCallback)
 {
-    public static ZKAnimation3DSetter create(ZK3DObject animator, Action? onSetCompleteCallback) => new(animator, onSetCompleteCallback);
+    public static ZKAnimation3DSetter create(ZK3DObject animator, Action? onSetCompleteCallback) =>
+        new(animator, onSetCompleteCallback);
 
     protected override ZKCountingAssetsManager<Asset> initAssetsManager() => ZKAnimation3DAssetsManager.getInstance();
 }
 
-internal sealed class ZKParticle3DSetter(ZK3DObject animator, Action? onSetCompleteCallback) : ZK3DSetter(animator, onSetCompleteCallback)
+internal sealed class ZKParticle3DSetter(ZK3DObject animator, Action? onSetCompleteCallback)
+    : ZK3DSetter(animator, onSetCompleteCallback)
 {
-    public static ZKParticle3DSetter create(ZK3DObject animator, Action? onSetCompleteCallback) => new(animator, onSetCompleteCallback);
+    public static ZKParticle3DSetter create(ZK3DObject animator, Action? onSetCompleteCallback) =>
+        new(animator, onSetCompleteCallback);
 
     protected override ZKCountingAssetsManager<Asset> initAssetsManager() => ZKParticle3DAssetsManager.getInstance();
 }

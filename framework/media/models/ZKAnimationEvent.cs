@@ -1,6 +1,8 @@
 namespace zk;
 
-/// <summary>Sits on a model, and passes the start and end events of its clips to the <see cref="ZKAnimation3D"/> that holds it.</summary>
+/// <summary>
+/// Sits on a model, and passes the start and end events of its clips to the <see cref="ZKAnimation3D"/> that holds it.
+/// </summary>
 public sealed class ZKAnimationEvent : Component, IClipEventReceiver
 {
     private ZKAnimation3D? _animator;

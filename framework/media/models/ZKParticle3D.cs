@@ -1,6 +1,8 @@
 namespace zk;
 
-/// <summary>Plays a particle effect, and tells its complete listener, with an empty name, when the last particle has died.</summary>
+/// <summary>
+/// Plays a particle effect, and tells its complete listener, with an empty name, when the last particle has died.
+/// </summary>
 public sealed class ZKParticle3D : ZK3DObject
 {
     private float _timeScale = 1;

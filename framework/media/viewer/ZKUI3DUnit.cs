@@ -1,6 +1,8 @@
 namespace zk;
 
-/// <summary>One viewer's place on the stage. It owns a camera, the texture that it draws into, a target and a background.</summary>
+/// <summary>
+/// One viewer's place on the stage. It owns a camera, the texture that it draws into, a target and a background.
+/// </summary>
 internal sealed class ZKUI3DUnit : Component
 {
     private ZKUI3DSpace _space = null!;

@@ -20,7 +20,8 @@ public sealed class AssetsReference : Component
     private IResourceManager? _resourceManager;
 
     /// <summary>Instantiates a template, and returns the reference on the instance.</summary>
-    public static AssetsReference Instantiate(NodeTemplate? source, Node? parent = null, IResourceManager? resourceManager = null) =>
+    public static AssetsReference Instantiate(
+        NodeTemplate? source, Node? parent = null, IResourceManager? resourceManager = null) =>
         Checked(source).Instantiate(parent).AddComponent<AssetsReference>().Ref(source, resourceManager);
 
     public static AssetsReference Ref(NodeTemplate? source, Node instance, IResourceManager? resourceManager = null)
@@ -29,7 +30,8 @@ public sealed class AssetsReference : Component
         return instance.GetOrAddComponent<AssetsReference>().Ref(source, resourceManager);
     }
 
-    public static AssetsReference Ref<T>(T? source, Node instance, IResourceManager? resourceManager = null) where T : EngineObject
+    public static AssetsReference Ref<T>(T? source, Node instance, IResourceManager? resourceManager = null)
+        where T : EngineObject
     {
         Present(source);
         return instance.GetOrAddComponent<AssetsReference>().Ref(source, resourceManager);
@@ -51,7 +53,8 @@ public sealed class AssetsReference : Component
 
     protected override void OnDestroy()
     {
-        var manager = _resourceManager ?? ModuleImpSystem.GetModule<IResourceManager>() ?? throw new Exception("ResourceManager is null.");
+        var manager =
+            _resourceManager ?? ModuleImpSystem.GetModule<IResourceManager>() ?? throw new Exception("ResourceManager is null.");
         if (_sourceNode is not null)
             manager.UnloadAsset(_sourceNode);
         if (_refAssetInfo is { } info)

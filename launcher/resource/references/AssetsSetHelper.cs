@@ -9,15 +9,18 @@ public static class AssetsSetHelper
     public static void SetMaterial(this Image? image, string location, bool isAsync = false, string packageName = "") =>
         Set(image, location, isAsync, packageName, static (target, material) => target.Material = material);
 
-    public static void SetMaterial(this SpriteRenderer? renderer, string location, bool isAsync = false, string packageName = "") =>
+    public static void SetMaterial(
+        this SpriteRenderer? renderer, string location, bool isAsync = false, string packageName = "") =>
         Set(renderer, location, isAsync, packageName, static (target, material) => target.Material = material);
 
     /// <param name="needInstance">Whether the renderer gets a copy of its own, which may be changed freely.</param>
     public static void SetMaterial(
         this MeshDrawable? renderer, string location, bool needInstance = true, bool isAsync = false, string packageName = "") =>
-        Set(renderer, location, isAsync, packageName, (target, material) => target.Material = needInstance ? material?.Copy() : material);
+        Set(renderer, location, isAsync, packageName, (target, material) =>
+            target.Material = needInstance ? material?.Copy() : material);
 
-    public static void SetSharedMaterial(this MeshDrawable? renderer, string location, bool isAsync = false, string packageName = "") =>
+    public static void SetSharedMaterial(
+        this MeshDrawable? renderer, string location, bool isAsync = false, string packageName = "") =>
         renderer.SetMaterial(location, needInstance: false, isAsync, packageName);
 
     private static void Set<T>(T? target, string location, bool isAsync, string packageName, Action<T, Material?> put)

@@ -1,6 +1,8 @@
 namespace GameMain;
 
-/// <summary>A request for an asset, taken from <see cref="MemoryPool"/> and served by <see cref="ResourceExtComponent"/>.</summary>
+/// <summary>
+/// A request for an asset, taken from <see cref="MemoryPool"/> and served by <see cref="ResourceExtComponent"/>.
+/// </summary>
 public interface ISetAssetObject : IMemory
 {
     string Location { get; }

@@ -1,6 +1,8 @@
 namespace GameMain;
 
-/// <summary>Serves pooled requests for assets, and every 30 seconds returns to the pool those that are done with theirs.</summary>
+/// <summary>
+/// Serves pooled requests for assets, and every 30 seconds returns to the pool those that are done with theirs.
+/// </summary>
 public sealed class ResourceExtComponent : Module
 {
     private const float CheckCanReleaseInterval = 30;
@@ -20,7 +22,8 @@ public sealed class ResourceExtComponent : Module
         // An empty location is refused with no callback, which would leave it marked as loading for ever.
         if (string.IsNullOrEmpty(location))
             _assetLoadingList.Remove(location);
-        m_ResourceModule.LoadAssetAsync(location, typeof(T), new LoadAssetCallbacks(OnLoadAssetSuccess, OnLoadAssetFailure), setAssetObject);
+        m_ResourceModule.LoadAssetAsync(
+            location, typeof(T), new LoadAssetCallbacks(OnLoadAssetSuccess, OnLoadAssetFailure), setAssetObject);
     });
 
     /// <summary>Returns every request that is done with its asset to the pool now.</summary>

@@ -38,7 +38,8 @@ public sealed class Actor3DTests : IDisposable
 
         var cloth = ModelOf("cloak").GetComponentInTree<SkinnedMeshRenderer>()!;
         Assert.Equal([Bones["hand"], Bones["hip"]], cloth.Bones[1..]);
-        Assert.All(cloth.Mesh!.Positions.Index(), rest => Assert.Equal(rest.Item + new Vector3(0, 2, 0), cloth.Bake().PositionOf(rest.Index)));
+        foreach (var (vertex, atRest) in cloth.Mesh!.Positions.Index())
+            Assert.Equal(atRest + new Vector3(0, 2, 0), cloth.Bake().PositionOf(vertex));
         Assert.Equal((true, false, 5), (cloth.CastsShadows, cloth.ReceivesShadows, cloth.Node.Layer));
         Assert.Equal(["cloth", "ex_effect"], ModelOf("cloak").Children.Select(child => child.Name));
         Assert.Equal("halo", Assert.Single(ModelOf("cloak").Find("ex_effect")!.Children).Name);
@@ -56,7 +57,8 @@ public sealed class Actor3DTests : IDisposable
 
         Assert.False(oldHip.IsAlive());
         Assert.Equal((Bones["hand"], Bones["hip"]), (sword.Parent, effect.Parent));
-        Assert.All(ModelOf("cloak").GetComponentInTree<SkinnedMeshRenderer>()!.Bones, bone => Assert.True(bone!.IsWithin(Bones["hip"])));
+        Assert.All(
+            ModelOf("cloak").GetComponentInTree<SkinnedMeshRenderer>()!.Bones, bone => Assert.True(bone!.IsWithin(Bones["hip"])));
     }
 
     [Fact]
@@ -88,7 +90,8 @@ public sealed class Actor3DTests : IDisposable
         ZKRenderActorAnimation3D.setMaxLoadMainComponentQueueLength(period);
         var (start, waited) = (Time.Elapsed, new int[3]);
         foreach (var i in Enumerable.Range(0, 3))
-            ZKRenderActorAnimation3D.create(Body).setAllComponentsLoadedCallback(() => waited[i] = (int)Math.Round(Time.Elapsed - start));
+            ZKRenderActorAnimation3D.create(Body)
+                .setAllComponentsLoadedCallback(() => waited[i] = (int)Math.Round(Time.Elapsed - start));
         ZKRenderActorAnimation3D.create(Body).destroy();
 
         _world.Step(1, frames: 5);
@@ -122,7 +125,10 @@ public sealed class Actor3DTests : IDisposable
         Load(Body, slaves);
 
         Assert.Equal(
-            ["render actor animation3d load error, main data is invalid", "init slave component fail, slave data is invalid [hat] [0] in body"],
+            [
+                "render actor animation3d load error, main data is invalid",
+                "init slave component fail, slave data is invalid [hat] [0] in body",
+            ],
             _world.TakeLog(LogLevel.Warning));
         Assert.Equal(["main", "sword", "all"], _heard);
         Assert.Single(slaves);

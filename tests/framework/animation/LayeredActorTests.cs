@@ -47,7 +47,10 @@ public sealed class LayeredActorTests : IDisposable
         Assert.Equal(["all"], _heard);
         Assert.Empty(layers);
         Assert.Equal(
-            ["init skeletal animation component fail, data is invalid [a] [0]", "init skeletal animation component fail, data is invalid [] [0]"],
+            [
+                "init skeletal animation component fail, data is invalid [a] [0]",
+                "init skeletal animation component fail, data is invalid [] [0]",
+            ],
             _world.TakeLog(LogLevel.Warning));
     }
 

@@ -26,7 +26,8 @@ internal static class TestCast
         .Png($"{Flame}/page.png", 4, 4)
         .Text($"{Flame}/atlas.json", """{ "textures": ["page.png"], "frames": { "a": { "w": 4, "h": 4 } } }""")
         .Text($"{Flame}/aniJson.json", """
-            { "inOffset": {}, "outSize": {}, "animations": { "attack": { "frames": [{ "name": "a" }, { "name": "a", "time": 1 }] } } }
+            { "inOffset": {}, "outSize": {},
+              "animations": { "attack": { "frames": [{ "name": "a" }, { "name": "a", "time": 1 }] } } }
             """));
 
     private static TestModel Figure() =>

@@ -10,7 +10,8 @@ public sealed class Animation3DTests : IDisposable
 
     public Animation3DTests()
     {
-        _player.setAsset(new TestModel().Clip("attack", 1, "hip", Vector3.One).Clip("walk", 2, "hip", Vector3.One).Load<NodeTemplate>(_world));
+        _player.setAsset(
+            new TestModel().Clip("attack", 1, "hip", Vector3.One).Clip("walk", 2, "hip", Vector3.One).Load<NodeTemplate>(_world));
         _player.setStartListener(name => _heard.Add($"start {name}"));
         _player.setCompleteListener(name => _heard.Add($"end {name}"));
     }

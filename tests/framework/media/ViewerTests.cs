@@ -28,7 +28,8 @@ public sealed class ViewerTests : IDisposable
         Assert.True(image.TakesPointer && node.GetComponent<Mask>()!.IsRunning);
         Assert.Equal((new Vector2Int(600, 450), viewer.getCamera().Target), (image.Texture!.Size, image.Texture));
         Assert.Equal((false, true), (first.IsAlive(), second.IsAlive()));
-        Assert.Equal((new Vector3(-9550, -10000, 0), viewer.getCamera().CullingMask), (second.Position, Layers.Mask(second.Layer)));
+        Assert.Equal(
+            (new Vector3(-9550, -10000, 0), viewer.getCamera().CullingMask), (second.Position, Layers.Mask(second.Layer)));
 
         node.destroy();
         _world.Step();

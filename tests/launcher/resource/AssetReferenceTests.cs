@@ -77,7 +77,8 @@ public sealed class AssetReferenceTests : IDisposable
 
         _world.Step(frames: 5);
 
-        Assert.Equal(2, _world.TakeLog(LogLevel.Error).Count(line => line.StartsWith("The asset 'Assets/lead'", StringComparison.Ordinal)));
+        var errors = _world.TakeLog(LogLevel.Error);
+        Assert.Equal(2, errors.Count(line => line.StartsWith("The asset 'Assets/lead'", StringComparison.Ordinal)));
     }
 
     /// <summary>The real manager does nothing with what it is handed back, so there would be nothing to see.</summary>
