@@ -20,6 +20,7 @@ public static class ZEZodaZud
         RecordGoodStart();
         ZKSceneManager.FirstSceneClassType = typeof(TitleScene);
         ZKSceneManager.getInstance().startFramework();
+        Connection.Open();
     }
 
     // Every game owes the launcher these two. Without the first it never notices a new installation over an old cache;
