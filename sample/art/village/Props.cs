@@ -16,7 +16,7 @@ internal sealed class Props : IDisposable
     private static readonly SKColor Shadow = Night.Faded(0.28f);
     private static readonly SKColor Stone = new(0xFF9AA39B);
 
-    private readonly Picture _p = new(1280, 1024);
+    private readonly Picture _p = new(1280, 768);
     private (int X, int Y, int RowHeight) _next = (Gap, Gap, 0);
 
     public Props()

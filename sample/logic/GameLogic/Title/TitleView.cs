@@ -10,6 +10,7 @@ internal sealed class TitleView : ZKNormalUIView
     public override void onShow(object? onShowData = null)
     {
         findComponent<Text>("version")!.Content = $"{Application.Version} · content {AssetPackages.Default.Version}";
+        bindClickEvent("menu/village", _ => ZKSceneManager.getInstance().switchScene<WJGameScene>());
         bindClickEvent("menu/light", _ => LightLantern());
         bindClickEvent("menu/notices", _ => _sceneController.addPopupView<NoticesPopup>(nameof(NoticesPopup)));
         bindClickEvent("menu/quit", _ => Application.Quit());
