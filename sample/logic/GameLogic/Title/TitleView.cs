@@ -12,6 +12,7 @@ internal sealed class TitleView : ZKNormalUIView
         findComponent<Text>("version")!.Content = $"{Application.Version} · content {AssetPackages.Default.Version}";
         bindClickEvent("menu/village", _ => ZKSceneManager.getInstance().switchScene<WJGameScene>());
         bindClickEvent("menu/light", _ => LightLantern());
+        bindClickEvent("menu/register", _ => _sceneController.addPopupView<RegisterPopup>(nameof(RegisterPopup)));
         bindClickEvent("menu/notices", _ => _sceneController.addPopupView<NoticesPopup>(nameof(NoticesPopup)));
         bindClickEvent("menu/quit", _ => Application.Quit());
 
