@@ -10,10 +10,23 @@ internal sealed class Connection : ZKNetMsgHandlerBase
 
     private static readonly WorldLocal<Connection?> s_current = new(() => null);
 
+    private readonly Dictionary<int, SCMove> _others = [];
     private ZKSocketConnectBase? _socket;
+    private CSMove? _lastMove;
     private bool _isOnline;
 
     public static bool IsOnline => s_current.Value is { _isOnline: true };
+
+    /// <summary>The last move of each other player who is in the village.</summary>
+    public static IReadOnlyDictionary<int, SCMove> Others => s_current.Value!._others;
+
+    /// <summary>Tells the others, now or as soon as the line is up. An empty path says that the player has left the village.</summary>
+    public static void Tell(CSMove move)
+    {
+        s_current.Value!._lastMove = move;
+        if (IsOnline)
+            ZKProtoMsgSocket.Send(move);
+    }
 
     /// <summary>Logs in and connects, the first time that it is called. Neither waits for the other.</summary>
     public static void Open()
@@ -36,8 +49,13 @@ internal sealed class Connection : ZKNetMsgHandlerBase
 
     public override void ProcessMsg(byte[] msgByte)
     {
-        if (ZKProtoMsgSocket.ReceiveMsg(msgByte) is SCHeartbeat)
-            _socket?.ReceiveHeart();
+        switch (ZKProtoMsgSocket.ReceiveMsg(msgByte))
+        {
+            case SCHeartbeat: _socket?.ReceiveHeart(); break;
+            case SCMove { Path.Count: > 0 } move: _others[move.Player] = move; break;
+            case SCMove gone: _others.Remove(gone.Player); break;
+            case SCLeave gone: _others.Remove(gone.Player); break;
+        }
     }
 
     public override void SendHeart() => ZKProtoMsgSocket.Send(new CSHeartbeat());
@@ -62,11 +80,14 @@ internal sealed class Connection : ZKNetMsgHandlerBase
     {
         _isOnline = true;
         Log.Info("The game server is connected");
+        if (_lastMove is not null)
+            Tell(_lastMove);
     }
 
     private void GoOffline()
     {
         _isOnline = false;
+        _others.Clear();
         ZKUpdateScheduler.getInstance().scheduleOnce(() => ZKProtoMsgSocket.Reconnet(), RetrySeconds);
     }
 

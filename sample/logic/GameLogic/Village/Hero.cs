@@ -19,7 +19,6 @@ internal sealed class Hero : Component
     private View _view;
     private float _walked;
 
-    // The block that it stands on or is stepping to.
     private ZKJPSPoint _block;
     private Vector2 _foot;
 
@@ -31,7 +30,16 @@ internal sealed class Hero : Component
         Left,
     }
 
+    /// <summary>Raised with each path that it takes, from the block that it stands on.</summary>
+    public event Action<IEnumerable<ZKJPSPoint>>? SetOut;
+
     public bool IsFlying { get; private set; }
+
+    /// <summary>Another player's hero leaves the roofs alone.</summary>
+    public bool LiftsRoofs { get; set; } = true;
+
+    /// <summary>The block that it stands on or is stepping to.</summary>
+    public ZKJPSPoint Block => _block;
 
     public void Enter(ZKMap2D map, Texture sheet, ZKJPSPoint block)
     {
@@ -59,10 +67,17 @@ internal sealed class Hero : Component
             return false;
         }
 
+        Follow(path);
+        return true;
+    }
+
+    /// <summary>Takes a path that begins where it stands.</summary>
+    public void Follow(IReadOnlyList<ZKJPSPoint> path)
+    {
         _way.Clear();
         foreach (var block in path.Skip(1))
             _way.Enqueue(block);
-        return true;
+        SetOut?.Invoke(path);
     }
 
     /// <summary>Takes off or lands. False over water.</summary>
@@ -72,7 +87,7 @@ internal sealed class Hero : Component
             return false;
 
         IsFlying = !IsFlying;
-        _way.Clear();
+        Follow([_block]);
         return true;
     }
 
@@ -87,7 +102,8 @@ internal sealed class Hero : Component
             }
             else if (_way.TryDequeue(out var next))
             {
-                _map.showRoof(_block.x, _block.y);
+                if (LiftsRoofs)
+                    _map.showRoof(_block.x, _block.y);
                 _block = next;
             }
             else
@@ -98,7 +114,8 @@ internal sealed class Hero : Component
         }
 
         // Every frame, since a window that is rebuilt brings its roofs back.
-        _map.hideRoof(_block.x, _block.y);
+        if (LiftsRoofs)
+            _map.hideRoof(_block.x, _block.y);
         Pose();
     }
 

@@ -27,6 +27,7 @@ internal sealed class WJGameScene : ValeScene
         var hero = new Node(nameof(Hero), map.getMovementLayer()).AddComponent<Hero>();
         hero.Enter(map, (Texture)getSceneCustomAssets()![HeroSheet]!, Arrival);
         hero.Node.AddComponent<FollowingCamera>().Follow(map);
+        map.Node.AddComponent<Company>().Join(map, (Texture)getSceneCustomAssets()![HeroSheet]!, hero);
 
         // The curtain stays down until the first window has all its pictures.
         await Frame.Until(() => map.Node.GetComponentsInTree<SpriteRenderer>().TrueForAll(picture => picture.Sprite is not null), cancel);
