@@ -38,11 +38,12 @@ public sealed class BuiltinResources : IDisposable
     /// <exception cref="ContentException">The scene is missing or malformed.</exception>
     public static Task<Scene> LoadScene(int buildIndex) => Scenes.Load(ImportScene(buildIndex));
 
-    /// <summary>Starts the game in a new world: runs the start-up hooks of the player's code, then loads scene 0.</summary>
+    /// <summary>Starts the game in a new world: the start-up hooks of the player's code, the render features, then scene 0.</summary>
     /// <exception cref="ContentException">The scene is missing or malformed.</exception>
     public static void Boot(params IEnumerable<Assembly> playerCode)
     {
         StartupHookAttribute.RunAll(playerCode);
+        RenderFeatures.AddAuthored();
         Scenes.LoadNow(ImportScene(0));
     }
 

@@ -19,6 +19,7 @@ internal sealed class CameraPainter
             return;
 
         var hasDepth = DrawOpaqueAndCollect(camera, new Frustum(view.ViewProjection), renderer);
+        hasDepth |= RenderFeatures.RunPasses(camera, renderer, view);
         DrawTransparent(camera, renderer, hasDepth || camera.Clear == ClearMode.Nothing);
     }
 

@@ -1,0 +1,59 @@
+namespace Kestrane;
+
+/// <summary>The render features of the running world.</summary>
+public sealed class RenderFeatures : IDisposable
+{
+    private static readonly WorldLocal<RenderFeatures> s_current = new(() => new RenderFeatures());
+
+    private readonly List<RenderFeature> _features = [];
+    private readonly List<RenderPass> _passes = [];
+
+    private RenderFeatures()
+    {
+    }
+
+    /// <summary>Creates a feature, which takes part in every frame from now on.</summary>
+    public static void Add(RenderFeature feature)
+    {
+        feature.Create();
+        s_current.Value._features.Add(feature);
+    }
+
+    void IDisposable.Dispose() => _features.ForEach(feature => Log.Guard(feature.Dispose));
+
+    /// <exception cref="ContentException">An entry of <c>player.json</c> is malformed.</exception>
+    internal static void AddAuthored()
+    {
+        foreach (var entry in Application.Settings.RenderFeatures)
+        {
+            var file = JsonFile.Read(Path.Combine(Application.InstallPath, PlayerSettings.FileName));
+            var reader = new AuthoredReader(file, name => BuiltinResources.Resolve(name, file.Name));
+            var feature = (RenderFeature)Activator.CreateInstance(reader.TypeOf(entry, typeof(RenderFeature)))!;
+            reader.Fill(feature, entry);
+            Add(feature);
+        }
+    }
+
+    /// <summary>Runs a camera's passes, and leaves the renderer at the camera's view. False if there were none.</summary>
+    internal static bool RunPasses(Camera camera, IRenderer renderer, in RenderView view)
+    {
+        var passes = s_current.Value._passes;
+        passes.Clear();
+        foreach (var feature in s_current.Value._features)
+            Log.Guard(static call => call.feature.AddRenderPasses(call.camera, call.passes), (feature, camera, passes));
+
+        foreach (var pass in passes)
+        {
+            Log.Guard(static call => Run(call.pass, new RenderCommands(call.renderer, call.view)), (pass, renderer, view));
+            renderer.Begin(view);
+        }
+
+        return passes.Count > 0;
+    }
+
+    private static void Run(RenderPass pass, RenderCommands commands)
+    {
+        pass.Configure(commands);
+        pass.Execute(commands);
+    }
+}

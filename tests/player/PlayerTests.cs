@@ -1,0 +1,128 @@
+namespace Kestrane.Player.Tests;
+
+public sealed class PlayerTests : IDisposable
+{
+    private const string Scene = """
+        { "nodes": [
+          { "components": [{ "type": "Camera", "clearColor": "#204060" }] },
+          { "components": [{ "type": "Canvas" }], "children": [
+            { "name": "Count", "components": [
+              { "type": "RectLayout", "anchor": [0, 0], "pivot": [0, 0] }, { "type": "Image" }, { "type": "Errand" }] },
+            { "name": "Fail", "components": [
+              { "type": "RectLayout", "anchor": [1, 0], "pivot": [1, 0] }, { "type": "Image" }, { "type": "Errand" }] },
+            { "name": "Restart", "components": [
+              { "type": "RectLayout", "anchor": [0, 1], "pivot": [0, 1] }, { "type": "Image" }, { "type": "Errand" }] },
+            { "components": [{ "type": "RectLayout", "anchor": [1, 1], "pivot": [1, 1] }, { "type": "Image", "color": "#FF0000" }] }
+          ] }
+        ] }
+        """;
+
+    private readonly TempFolder _folder = new();
+
+    public PlayerTests()
+    {
+        _folder.Write("install/player.json", """{ "applicationId": "test", "version": "1", "scenes": ["First.scene"] }""");
+        _folder.Write("install/scenes/First.scene", Scene);
+    }
+
+    public void Dispose() => _folder.Dispose();
+
+    [Theory]
+    [InlineData("--size", "--size", "800")]
+    [InlineData("--size", "--size", "0x600")]
+    [InlineData("--size", "--size")]
+    [InlineData("android|ios", "--platform", "3")]
+    [InlineData("none|carrier|lan", "--network", "wifi")]
+    [InlineData("--fast", "--fast")]
+    public void Misuse_is_one_line_and_exit_code_2(string named, params string[] arguments)
+    {
+        using var player = new RunningPlayer(["--install", "here", "--data", "there", .. arguments]);
+
+        Assert.Equal(2, player.WaitForExit());
+        Assert.Contains(named, Assert.Single(player.Errors));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":64999")]
+    public void No_display_is_one_line(string? display)
+    {
+        using var player = new RunningPlayer(["--install", _folder["install"], "--data", _folder["data"]], ("DISPLAY", display));
+
+        Assert.Equal(1, player.WaitForExit());
+        Assert.Contains("no display", Assert.Single(player.Errors));
+    }
+
+    [Theory]
+    [InlineData("player.json", "{\n \"version\": oops }", "player.json(2,")]
+    [InlineData("scenes/First.scene", "{ \"nodes\": [\n\n { \"nmae\": 1 }] }", "First.scene(3,")]
+    [InlineData(
+        "player.json",
+        "{ \"applicationId\": \"a\", \"version\": \"1\",\n \"renderFeatures\": [{ \"type\": \"Fog\" }] }",
+        "player.json(2,")]
+    public void A_malformed_file_is_one_line_that_names_the_place(string file, string text, string place)
+    {
+        _folder.Write($"install/{file}", text);
+        using var player = Start();
+
+        Assert.Equal(1, player.WaitForExit());
+        Assert.Contains(place, Assert.Single(player.Errors));
+    }
+
+    [Fact]
+    public void The_interface_and_the_pointer_follow_a_resized_window()
+    {
+        using var player = Start();
+        player.WaitForPixel("#FF0000", 350, 250);
+
+        player.Resize(600, 450);
+
+        player.WaitForPixel("#FF0000", 550, 400).Expect("#204060", 350, 250);
+        player.Click(50, 50);
+        player.WaitForLog("Clicks: 1");
+    }
+
+    [Fact]
+    public void Preferences_outlive_a_restart_and_a_termination()
+    {
+        using (var player = Start())
+        {
+            player.WaitForPixel("#FF0000", 350, 250);
+            player.Click(50, 50);
+            player.Click(50, 250);
+            player.WaitForLog("Started");
+            player.WaitForLog("Clicks: 1");
+            player.WaitForLog("Started");
+
+            player.WaitForPixel("#FF0000", 350, 250);
+            player.Click(50, 50);
+            player.WaitForLog("Clicks: 2");
+            Assert.Equal(0, player.Terminate());
+            Assert.Empty(player.Errors);
+        }
+
+        using var next = Start();
+        next.WaitForPixel("#FF0000", 350, 250);
+        next.Click(50, 50);
+        next.WaitForLog("Clicks: 3");
+    }
+
+    [Theory]
+    [InlineData]
+    [InlineData("--log")]
+    public void A_muted_line_is_printed_on_request_and_an_unhandled_error_always(params string[] options)
+    {
+        using var player = Start(options);
+        player.WaitForPixel("#FF0000", 350, 250);
+
+        player.Click(350, 50);
+
+        Assert.Equal(0, player.WaitForExit());
+        Assert.Equal(options.Length > 0, player.Output.Contains("Muted"));
+        Assert.Contains(player.Errors, line => line.Contains("Unhandled", StringComparison.Ordinal));
+    }
+
+    private RunningPlayer Start(params string[] options) => new(
+        ["--install", _folder["install"], "--data", _folder["data"], "--size", "400x300", .. options],
+        ("DOTNET_STARTUP_HOOKS", typeof(Errand).Assembly.Location));
+}

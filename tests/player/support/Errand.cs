@@ -1,0 +1,30 @@
+namespace Kestrane.Player.Tests;
+
+/// <summary>Stands in for a game inside the real player: a button that does what its node is named after.</summary>
+internal sealed class Errand : Button
+{
+    protected override void OnStart()
+    {
+        if (Node.Name == "Restart")
+            Log.Info("Started");
+    }
+
+    protected override void OnClick()
+    {
+        switch (Node.Name)
+        {
+            case "Count":
+                Preferences.SetInt("clicks", Preferences.GetInt("clicks") + 1);
+                Log.Info($"Clicks: {Preferences.GetInt("clicks")}");
+                break;
+            case "Fail":
+                Log.Enabled = false;
+                Log.Info("Muted");
+                Application.Quit();
+                throw new InvalidOperationException("Unhandled");
+            case "Restart":
+                Application.Restart();
+                break;
+        }
+    }
+}
