@@ -15,24 +15,13 @@ public enum FillOrigin
 /// </summary>
 public sealed class Image : Graphic, ISizeSource
 {
-    public Sprite? Sprite
-    {
-        get;
-        set
-        {
-            if (!Replace(ref field, value))
-                return;
-
-            Invalidate();
-            Layout.RequestLayout();
-        }
-    }
+    public Sprite? Sprite { get; set => SetForSize(ref field, value); }
 
     /// <summary>In pixels of the sprite. Null uses the sprite's own border.</summary>
-    public SpriteBorder? Border { get; set => SetForMesh(ref field, value); }
+    public SpriteBorder? Border { get; set => SetForSize(ref field, value); }
 
     /// <summary>The units that a pixel of the border covers: 0.5 for art drawn at twice its size.</summary>
-    public float BorderScale { get; set => SetForMesh(ref field, value); } = 1;
+    public float BorderScale { get; set => SetForSize(ref field, value); } = 1;
 
     /// <summary>Whether the sprite keeps its proportions, centred in the rectangle, instead of filling it.</summary>
     public bool KeepsAspect { get; set => SetForMesh(ref field, value); }
@@ -71,6 +60,19 @@ public sealed class Image : Graphic, ISizeSource
         mesh.Use(Sprite?.Texture);
         for (var cell = 0; cell < 9; cell++)
             AddPart(mesh, Cell(cuts, cell), Cell(uvCuts, cell), shown);
+    }
+
+    protected override void OnEnable() => Layout.RequestLayout();
+
+    protected override void OnDisable() => Layout.RequestLayout();
+
+    private void SetForSize<T>(ref T setting, T value)
+    {
+        if (!Replace(ref setting, value))
+            return;
+
+        Invalidate();
+        Layout.RequestLayout();
     }
 
     private Rect FilledPart(Rect area) => FillFrom switch

@@ -106,6 +106,27 @@ public sealed class LayoutTests : UiTest
     }
 
     [Fact]
+    public void A_fitted_image_follows_its_border_and_its_switch()
+    {
+        var image = Add<Image>(default);
+        image.Node.AddComponent<SizeFitter>().FitsWidth = true;
+        image.Sprite = new Sprite(new RenderTexture(64, 64));
+        float Width()
+        {
+            World.Step();
+            return image.Layout.Size.X;
+        }
+
+        Assert.Equal(64, Width());
+        image.Border = new SpriteBorder(10, 10, 10, 10);
+        Assert.Equal(20, Width());
+        image.BorderScale = 2;
+        Assert.Equal(40, Width());
+        image.Enabled = false;
+        Assert.Equal(0, Width());
+    }
+
+    [Fact]
     public void An_unchanged_interface_is_not_laid_out_again_and_allocates_nothing()
     {
         var view = AddSolid<ScrollView>(new Rect(0, 0, 300, 300));
