@@ -32,7 +32,8 @@ public sealed record JsonExchange(HttpMethod Method, string Url, object? Request
         {
             var url = Method == HttpMethod.Get ? Url + QueryOf(Request) : Url;
             var request = HttpRequest.Post(url, JsonConvert.SerializeObject(Request), ContentType)
-                with { Method = Method, TimeoutSeconds = TimeoutSeconds };
+                with
+            { Method = Method, TimeoutSeconds = TimeoutSeconds };
             request.Headers["Authorization"] = Token ?? "";
             Log.Info(logPrefix + Url);
 

@@ -34,10 +34,12 @@ internal sealed unsafe partial class GpuProgram
         uint id = 0;
         var complaints = DriverMessages.During(() =>
         {
-            using var vertex = source.Vertex.ToUtf8Buffer();
-            using var fragment = source.Fragment.ToUtf8Buffer();
-            id = Rlgl.LoadShaderProgram(
-                Rlgl.CompileShader(vertex.AsPointer(), VertexStage), Rlgl.CompileShader(fragment.AsPointer(), FragmentStage));
+            // A program would link even without one of its stages.
+            if (CompileStage(source.Vertex, VertexStage) is not 0 and var vertex
+                && CompileStage(source.Fragment, FragmentStage) is not 0 and var fragment)
+            {
+                id = Rlgl.LoadShaderProgram(vertex, fragment);
+            }
         });
         if (id != 0)
             return new GpuProgram(id, source.Shader);
@@ -90,6 +92,12 @@ internal sealed unsafe partial class GpuProgram
         }
 
         Rlgl.SetUniform(_pose, columns, (int)ShaderUniformDataType.Vec4, pose.Length * 3);
+    }
+
+    private static uint CompileStage(string code, int stage)
+    {
+        using var text = code.ToUtf8Buffer();
+        return Rlgl.CompileShader(text.AsPointer(), stage);
     }
 
     private static void Set<T>(int location, T value, ShaderUniformDataType kind) where T : unmanaged

@@ -5,6 +5,7 @@ public sealed class PlayerTests : IDisposable
     private const string Scene = """
         { "nodes": [
           { "components": [{ "type": "Camera", "clearColor": "#204060" }] },
+          { "components": [{ "type": "PointerRouter" }, { "type": "PointerReader" }] },
           { "components": [{ "type": "Canvas" }], "children": [
             { "name": "Count", "components": [
               { "type": "RectLayout", "anchor": [0, 0], "pivot": [0, 0] }, { "type": "Image" }, { "type": "Errand" }] },

@@ -1,4 +1,3 @@
-using SharpGLTF.Memory;
 using Gltf = SharpGLTF.Schema2;
 
 namespace Kestrane;

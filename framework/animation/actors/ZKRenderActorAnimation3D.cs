@@ -172,8 +172,11 @@ public sealed class ZKRenderActorAnimation3D : ZKRenderActor
         if (_ignoreLoadComponentDelay || LoadMainComponentDelay <= 0)
             loadMain();
         else
+        {
             (_wait, _waited, _holdsPlaceInQueue, _loadMainComponentDelay) =
                 (Wait.ForMain, 0, true, s_staggering.Value.takePlace());
+        }
+
         return true;
     }
 

@@ -90,8 +90,11 @@ public sealed class Actor3DTests : IDisposable
         ZKRenderActorAnimation3D.setMaxLoadMainComponentQueueLength(period);
         var (start, waited) = (Time.Elapsed, new int[3]);
         foreach (var i in Enumerable.Range(0, 3))
+        {
             ZKRenderActorAnimation3D.create(Body)
                 .setAllComponentsLoadedCallback(() => waited[i] = (int)Math.Round(Time.Elapsed - start));
+        }
+
         ZKRenderActorAnimation3D.create(Body).destroy();
 
         _world.Step(1, frames: 5);
