@@ -6,7 +6,7 @@ public sealed class PlayerTests : IDisposable
         { "nodes": [
           { "components": [{ "type": "Camera", "clearColor": "#204060" }] },
           { "components": [{ "type": "PointerRouter" }, { "type": "PointerReader" }] },
-          { "components": [{ "type": "Canvas" }], "children": [
+          { "components": [{ "type": "Canvas" }, { "type": "CanvasHitTester" }], "children": [
             { "name": "Count", "components": [
               { "type": "RectLayout", "anchor": [0, 0], "pivot": [0, 0] }, { "type": "Image" }, { "type": "Errand" }] },
             { "name": "Fail", "components": [
