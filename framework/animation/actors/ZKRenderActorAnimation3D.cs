@@ -170,7 +170,9 @@ public sealed class ZKRenderActorAnimation3D : ZKRenderActor
             (data, i) => $"init slave component fail, slave data is invalid [{data.name}] [{i}] in {mainData.name}");
 
         if (_ignoreLoadComponentDelay || LoadMainComponentDelay <= 0)
+        {
             loadMain();
+        }
         else
         {
             (_wait, _waited, _holdsPlaceInQueue, _loadMainComponentDelay) =
