@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace zk;
 
@@ -78,7 +78,8 @@ internal sealed class ZKJPSLanes
 
     private int placeOf(int cell) => _origin + (cell * _step);
 
+    // The bounds keep every read inside the lanes and the word of padding after them.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong read(int lane, int place) =>
-        BinaryPrimitives.ReadUInt64LittleEndian(_blocked.AsSpan((lane * _stride) + (place >> 3), sizeof(ulong))) >> (place & 7);
+        Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_blocked), (lane * _stride) + (place >> 3))) >> (place & 7);
 }
