@@ -24,7 +24,11 @@ internal sealed class EffectsBar : ZKNormalUIView
         bindClickEvent("bar/embers", _ => AtHero(hero, "embers", ZKEffect3DParticle.create(Embers, autoDestroy: true), Vector3.Zero with { Z = -40 }));
         bindClickEvent("bar/sparkleUi", _ => OverButton("sparkleUi", ZKUIAnimationEffect.create(Node.Layer, Sparkle, "burst", autoDestroy: true)));
         bindClickEvent("bar/ringUi", _ => OverButton("ringUi", ZKUIAnimationEffectSK.create(Ring, "pulse", autoDestroy: true)));
-        bindClickEvent("bar/strike", _ => hero.Strike());
+        bindClickEvent("bar/strike", _ =>
+        {
+            hero.Strike();
+            Log.Info("The hero strikes");
+        });
         bindClickEvent("bar/portrait", _ => _sceneController.addPopupView<PortraitPopup>(nameof(PortraitPopup)));
         Log.Info("Effects are ready");
     }

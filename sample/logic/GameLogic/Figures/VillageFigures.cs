@@ -18,9 +18,9 @@ internal static class VillageFigures
         new("hat", "Assets/Rigs/scarecrow-hat.rig"),
     ];
 
-    // In pixels of the map: on the grass west of the square, and east of it.
+    // In pixels of the map: on the grass west of the square, and by the river east of it.
     private static readonly Vector2 ScarecrowPlace = new(2830, 2230);
-    private static readonly Vector2 LamppostPlace = new(3492, 2220);
+    private static readonly Vector2 LamppostPlace = new(3600, 2190);
 
     public static void Stand(ZKMap2D map)
     {

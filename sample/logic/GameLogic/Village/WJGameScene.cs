@@ -32,7 +32,7 @@ internal sealed class WJGameScene : ValeScene
         await Frame.Until(() => map.Node.GetComponentsInTree<SpriteRenderer>().TrueForAll(picture => picture.Sprite is not null), cancel);
         view.Reveal(map, hero);
         VillageFigures.Stand(map);
-        addUIView<EffectsBar>(nameof(EffectsBar), bar => bar.Serve(hero));
         Log.Info("Village is shown");
+        addUIView<EffectsBar>(nameof(EffectsBar), bar => bar.Serve(hero));
     }
 }
