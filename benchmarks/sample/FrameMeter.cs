@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Kestrane;
 
 /// <summary>
 /// What the runtime runs first in a process whose DOTNET_STARTUP_HOOKS names this assembly: the way the frame meter gets
