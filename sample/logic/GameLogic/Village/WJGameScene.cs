@@ -32,7 +32,7 @@ internal sealed class WJGameScene : ValeScene
         // The curtain stays down until the first window has all its pictures.
         await Frame.Until(() => map.Node.GetComponentsInTree<SpriteRenderer>().TrueForAll(picture => picture.Sprite is not null), cancel);
         view.Reveal(map, hero);
-        map.Node.AddComponent<Villagers>().Settle(map, Arrival);
         Log.Info("Village is shown");
+        map.Node.AddComponent<Villagers>().Settle(map, Arrival);
     }
 }
