@@ -75,6 +75,21 @@ internal sealed class ZKJPSLanes
         return place >= goalPlace ? goalPlace - start : isCorner ? place - start : 0;
     }
 
+    /// <summary>Tells, for each cell of a lane, whether <see cref="jump"/> from it with no goal finds a corner.</summary>
+    public void findCorners(int lane, Span<bool> found)
+    {
+        var (left, right) = (Math.Max(lane - 1, _firstLane), Math.Min(lane + 1, _lastLane));
+        var isCornerAhead = false;
+        for (var place = _lastPlace; place >= 0; place--)
+        {
+            found[(place - _origin) * _step] = isCornerAhead;
+            if ((read(lane, place) & 1) != 0)
+                isCornerAhead = false;
+            else if (((wallEnds(read(left, place)) | wallEnds(read(right, place))) & 1) != 0 && place < _lastPlace)
+                isCornerAhead = true;
+        }
+    }
+
     private static ulong wallEnds(ulong walls) => walls & ~(walls >> 1);
 
     private int placeOf(int cell) => _origin + (cell * _step);

@@ -19,6 +19,7 @@ internal sealed class ZKJPSPathFinder
     private readonly PriorityQueue<Jump, int> _putOff = new();
 
     private ZKJPSGrid _grid = null!;
+    private ZKJPSDiagonals? _diagonals;
     private int _endX;
     private int _endY;
     private int _turn;
@@ -89,7 +90,7 @@ internal sealed class ZKJPSPathFinder
 
     private List<ZKJPSPoint>? search(int startX, int startY, int endX, int endY)
     {
-        (_endX, _endY, _turn) = (endX, endY, 0);
+        (_endX, _endY, _turn, _diagonals) = (endX, endY, 0, _grid.diagonals());
         _putOff.Clear();
         _openList.clear();
         var start = _grid.getNodeAt(startX, startY);
@@ -166,6 +167,12 @@ internal sealed class ZKJPSPathFinder
 
     private void jumpDiagonally(Jump jump)
     {
+        if (_diagonals is not null)
+        {
+            leap(jump, _diagonals);
+            return;
+        }
+
         var (from, fromX, fromY, dx, dy, turn, steps) = jump;
         var (grid, endX, endY) = (_grid, _endX, _endY);
         var (rows, columns) = (grid.rows(dx), grid.columns(dy));
@@ -190,6 +197,34 @@ internal sealed class ZKJPSPathFinder
                 return;
             }
         }
+    }
+
+    /// <summary>The same jump as the stepping one, taken in one read of the diagonal.</summary>
+    private void leap(Jump jump, ZKJPSDiagonals diagonals)
+    {
+        var (from, fromX, fromY, dx, dy, turn, steps) = jump;
+        var (x, y) = (fromX + (dx * steps), fromY + (dy * steps));
+        var stop = diagonals.stepsToStop(x, y, dx, dy);
+
+        // The end, and the straight jumps that reach it, are the stops that depend on the search.
+        var (toColumn, toRow) = ((_endX - x) * dx, (_endY - y) * dy);
+        if (toRow > 0 && toRow < stop && (toRow == toColumn || _grid.rows(dx).jump(_endY, x + (dx * toRow), _endX) > 0))
+            stop = toRow;
+        if (toColumn > 0 && toColumn < stop && _grid.columns(dy).jump(_endX, y + (dy * toColumn), _endY) > 0)
+            stop = toColumn;
+
+        var away = Math.Max(Math.Min(toColumn, toRow), 1);
+        var putOff = away + ((LegLength - ((steps + away) % LegLength)) % LegLength);
+        if (putOff < stop)
+        {
+            var (putOffX, putOffY) = (x + (dx * putOff), y + (dy * putOff));
+            _putOff.Enqueue(jump with { Steps = steps + putOff }, _grid.node(from).g + diagonalCost(steps + putOff) + estimate(putOffX, putOffY));
+            return;
+        }
+
+        var (stopX, stopY) = (x + (dx * stop), y + (dy * stop));
+        if (_grid.isWalkableAt(stopX, stopY))
+            land(from, turn, stopX, stopY, diagonalCost(steps + stop));
     }
 
     private void land(int from, int turn, int x, int y, int cost)
