@@ -106,8 +106,7 @@ internal sealed class ZKJPSGrid
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool isWalkableAt(int x, int y) =>
-        x >= _scope.Left && x <= _scope.Right && y >= _scope.Bottom && y <= _scope.Top
-        && (_marks[(y * _width) + x] & _mode.Barriers) == 0;
+        x >= _scope.Left && x <= _scope.Right && y >= _scope.Bottom && y <= _scope.Top && !_mode.Rightwards.isBlocked(y, x);
 
     /// <summary>The number of the node of a cell inside the grid; the cell's first call this search makes it.</summary>
     public int getNodeAt(int x, int y)

@@ -40,6 +40,14 @@ internal sealed class ZKJPSLanes
         bits = (byte)(blocked ? bits | bit : bits & ~bit);
     }
 
+    /// <summary>Whether the cell itself is blocked, bounds aside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool isBlocked(int lane, int cell)
+    {
+        var place = placeOf(cell);
+        return ((_blocked[(lane * _stride) + (place >> 3)] >> (place & 7)) & 1) != 0;
+    }
+
     /// <summary>Everything beyond these inclusive bounds counts as blocked.</summary>
     public void setBounds(int firstLane, int lastLane, int firstCell, int lastCell) =>
         (_firstLane, _lastLane, _lastPlace) = (firstLane, lastLane, placeOf(_step > 0 ? lastCell : firstCell));
