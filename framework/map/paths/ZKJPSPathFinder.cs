@@ -193,7 +193,7 @@ internal sealed class ZKJPSPathFinder
             // Once it no longer nears the end on both axes, every further step can only add to the cost.
             if (steps % LegLength == 0 && ((endX - x) * dx <= 0 || (endY - y) * dy <= 0))
             {
-                _putOff.Enqueue(jump with { Steps = steps }, grid.node(from).g + diagonalCost(steps) + estimate(x, y));
+                putOff(jump with { Steps = steps }, x, y);
                 return;
             }
         }
@@ -213,12 +213,12 @@ internal sealed class ZKJPSPathFinder
         if (toColumn > 0 && toColumn < stop && _grid.columns(dy).jump(_endX, y + (dy * toColumn), _endY) > 0)
             stop = toColumn;
 
+        // Put off where the stepping jump would be: at the end of the first leg on which it no longer nears the end.
         var away = Math.Max(Math.Min(toColumn, toRow), 1);
-        var putOff = away + ((LegLength - ((steps + away) % LegLength)) % LegLength);
-        if (putOff < stop)
+        var leg = away + ((LegLength - ((steps + away) % LegLength)) % LegLength);
+        if (leg < stop)
         {
-            var (putOffX, putOffY) = (x + (dx * putOff), y + (dy * putOff));
-            _putOff.Enqueue(jump with { Steps = steps + putOff }, _grid.node(from).g + diagonalCost(steps + putOff) + estimate(putOffX, putOffY));
+            putOff(jump with { Steps = steps + leg }, x + (dx * leg), y + (dy * leg));
             return;
         }
 
@@ -226,6 +226,10 @@ internal sealed class ZKJPSPathFinder
         if (_grid.isWalkableAt(stopX, stopY))
             land(from, turn, stopX, stopY, diagonalCost(steps + stop));
     }
+
+    /// <summary>Keeps a jump until the cheapest node to expand could cost as little as its going on.</summary>
+    private void putOff(Jump jump, int x, int y) =>
+        _putOff.Enqueue(jump, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
 
     private void land(int from, int turn, int x, int y, int cost)
     {
