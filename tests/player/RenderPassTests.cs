@@ -34,16 +34,16 @@ public sealed class RenderPassTests
         private readonly Mesh _square = TestScreen.Square(20);
         private readonly Material _red = new() { Color = new Color(1, 0, 0), Lit = false };
 
-        public override void Execute(RenderContext context)
+        public override void Execute(PassContext context)
         {
             var place = Matrix4x4.CreateTranslation(100, 100, 0);
-            var commands = CommandBuffer.Get("square");
+            var commands = RenderCommands.Take("square");
             commands.Draw(_square, place, 0, _red);
-            context.Execute(commands);
-            CommandBuffer.Release(commands);
+            context.Submit(commands);
+            RenderCommands.Return(commands);
 
             place = Matrix4x4.CreateTranslation(30, 30, 0);
-            var unsent = CommandBuffer.Get("unsent");
+            var unsent = RenderCommands.Take("unsent");
             Assert.Same(commands, unsent);
             unsent.Draw(_square, place, 0, _red);
             if (fails)
