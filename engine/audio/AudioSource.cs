@@ -82,6 +82,11 @@ public sealed class AudioSource : Component
             _played += Time.UnscaledDelta;
             IsPlaying = Loop || _played < Clip.Length;
             _played %= Clip.Length;
+            if (!IsPlaying)
+            {
+                _voice?.ReleaseAtEnd();
+                _voice = null;
+            }
         }
     }
 

@@ -22,6 +22,15 @@ public sealed class SoundMixer : IDisposable
 
     internal bool IsConnected => _output is not null;
 
+    internal int VoiceCount
+    {
+        get
+        {
+            lock (_gate)
+                return _voices.Count;
+        }
+    }
+
     /// <summary>How many listeners run. With none, sound goes on but is not heard.</summary>
     internal int Listeners
     {

@@ -8,6 +8,7 @@ internal sealed class Voice
 
     private SampleBuffer? _samples;
     private volatile bool _isReleased;
+    private volatile bool _endsItself;
     private float _gain;
 
     // In frames of the samples, counted on through every pass of a loop.
@@ -42,7 +43,7 @@ internal sealed class Voice
         _samples = samples;
         _position = _skipTo = 0;
         _passEnd = samples.Format.Frames;
-        _isReleased = false;
+        _isReleased = _endsItself = false;
         _gain = Volume = volume;
         Speed = speed;
         Loop = loop;
@@ -57,6 +58,9 @@ internal sealed class Voice
         _samples?.Stream?.Stop();
         _isReleased = true;
     }
+
+    /// <summary>Gives the voice back to the mixer once it has played to its end, unless it loops. The owner must not touch it again.</summary>
+    public void ReleaseAtEnd() => _endsItself = true;
 
     public void Clear()
     {
@@ -84,7 +88,9 @@ internal sealed class Voice
             if (frame >= _passEnd || next >= available)
             {
                 // At its end, or waiting for the decoder: there is nothing to fade.
-                _gain = target;
+                var isOver = frame >= _passEnd && _endsItself;
+                _isReleased |= isOver;
+                _gain = isOver ? 0 : target;
                 break;
             }
 

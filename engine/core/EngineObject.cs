@@ -5,8 +5,13 @@ namespace Kestrane;
 /// <summary>Something whose life the engine ends: a node, a component or an asset.</summary>
 public abstract class EngineObject
 {
+    // The world that counted this in, if there was one: it alone may count it out.
+    private readonly LiveCounts? _counts;
+
     private protected EngineObject()
     {
+        _counts = World.Running?.LiveCounts;
+        _counts?.Count(this, +1);
     }
 
     private enum Stage : byte
@@ -43,6 +48,7 @@ public abstract class EngineObject
         LifeStage = Stage.Dying;
         Log.Guard(static self => self.TearDown(), this);
         LifeStage = Stage.Dead;
+        _counts?.Count(this, -1);
     }
 
     private protected abstract void TearDown();

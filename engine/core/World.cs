@@ -71,6 +71,8 @@ public sealed class World : IDisposable
 
     internal LogSwitches LogSwitches { get; } = new();
 
+    internal LiveCounts LiveCounts { get; } = new();
+
     internal Queue<EngineObject> Doomed { get; } = [];
 
     internal List<object?> Locals { get; } = [];

@@ -75,8 +75,11 @@ public sealed class AudioTests : IDisposable
             Play(clip);
         Assert.Equal(1, speaker.Peak());
 
+        // A voice that has played to its end goes back to the mixer, even while its source is idle.
+        _world.Step(1);
         speaker.Listen(1);
         Assert.Equal(0, speaker.Peak());
+        Assert.Equal(0, Census.Voices);
     }
 
     [Theory]
