@@ -17,6 +17,23 @@ public sealed class RenderPassTests
         Assert.Equal(fails ? 1 : 0, screen.World.TakeLog(LogLevel.Exception).Count);
     }
 
+    [Fact]
+    public void A_pass_draws_behind_the_nearer_meshes_and_under_every_sprite()
+    {
+        using var screen = new TestScreen();
+        RenderFeatures.Add(new OneSquare(fails: false));
+        var mesh = new Node("mesh") { LocalPosition = new Vector3(95, 100, -10) }.AddComponent<MeshRenderer>();
+        (mesh.Mesh, mesh.Material) = (TestScreen.Square(10), new Material { Color = new Color(0, 1, 0), Lit = false });
+        var sprite = new Node("sprite") { LocalPosition = new Vector3(105, 100, -10) }.AddComponent<SpriteRenderer>();
+        sprite.Sprite = new Sprite(new Texture(1, 1, [0, 0, 255, 255]), pixelsPerUnit: 0.1f);
+
+        var shot = screen.Draw();
+
+        shot.Expect("#00FF00", 93, 100);
+        shot.Expect("#0000FF", 107, 100);
+        shot.Expect("#FF0000", 100, 108);
+    }
+
     private sealed class OneSquare(bool fails) : RenderFeature
     {
         private readonly Pass _pass = new(fails);
