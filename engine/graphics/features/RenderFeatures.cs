@@ -7,7 +7,7 @@ public sealed class RenderFeatures : IDisposable
 
     private readonly List<RenderFeature> _features = [];
     private readonly List<RenderPass> _passes = [];
-    private readonly RenderContext _context = new();
+    private readonly PassContext _context = new();
 
     private RenderFeatures()
     {
@@ -53,7 +53,7 @@ public sealed class RenderFeatures : IDisposable
         return passes.Count > 0;
     }
 
-    private static void Record(RenderPass pass, RenderContext context)
+    private static void Record(RenderPass pass, PassContext context)
     {
         pass.ResetTarget();
         pass.Configure(context.Camera);
@@ -62,7 +62,7 @@ public sealed class RenderFeatures : IDisposable
     }
 
     // A pass that failed halfway draws nothing, but has its target wiped all the same, so that it shows no earlier frame.
-    private static void Run(RenderPass pass, RenderContext context, IRenderer renderer, in RenderView view)
+    private static void Run(RenderPass pass, PassContext context, IRenderer renderer, in RenderView view)
     {
         var passView = view with { Target = pass.Target.IsAlive() ? pass.Target : view.Target };
         renderer.Begin(passView);
