@@ -22,19 +22,6 @@ public sealed class RenderFeatures : IDisposable
 
     void IDisposable.Dispose() => _features.ForEach(feature => Log.Guard(feature.Dispose));
 
-    /// <exception cref="ContentException">An entry of <c>player.json</c> is malformed.</exception>
-    internal static void AddAuthored()
-    {
-        foreach (var entry in Application.Settings.RenderFeatures)
-        {
-            var file = JsonFile.Read(Path.Combine(Application.InstallPath, PlayerSettings.FileName));
-            var reader = new AuthoredReader(file, name => BuiltinResources.Resolve(name, file.Name));
-            var feature = (RenderFeature)Activator.CreateInstance(reader.TypeOf(entry, typeof(RenderFeature)))!;
-            reader.Fill(feature, entry);
-            Add(feature);
-        }
-    }
-
     /// <summary>Runs a camera's passes, and leaves the renderer at the camera's view. False if there were none.</summary>
     internal static bool RunPasses(Camera camera, IRenderer renderer, in RenderView view)
     {
