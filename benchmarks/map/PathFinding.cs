@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using zk;
 
 namespace Kestrane.Benchmarks;
@@ -22,7 +23,7 @@ internal sealed class PathFinding : IBenchmark
         void Ours() => trips.ForEach(trip => finder.findPath(trip.From.x, trip.From.y, trip.To.x, trip.To.y, null, false, -1, -1, -1, -1));
         void Theirs() => trips.ForEach(trip => rival.FindPath(trip.From, trip.To));
 
-        var speedUp = Measure.Ratio(Theirs, Ours, rounds: 11);
+        var speedUp = SettledRatio(Theirs, Ours, rounds: 11);
         report.Note($"{town.Width} x {town.Height}: {speedUp:0} x, {Measure.Seconds(Ours) / TripCount * 1e6:0.0} µs a path");
         return speedUp;
     }
@@ -64,6 +65,28 @@ internal sealed class PathFinding : IBenchmark
         report.AtMost(What, Measure.Ratio(Walk(huge, null, -1, -1), Walk(small, null, -1, -1), rounds: 301), 1.2);
         report.AtMost($"{What}, with scope and crowd", Measure.Ratio(Walk(huge, crowd, 10, 90), Walk(small, crowd, 10, 90), rounds: 301), 1.2);
         report.AtMost("allocated beyond the paths", Measure.BytesPerCall(Walk(huge, crowd, 10, 90)) - pathBytes, 0, "bytes");
+    }
+
+    /// <summary>
+    /// Like <see cref="Measure.Ratio"/>, but each side runs once untimed before each of its timed rounds: the rival's arrays
+    /// are many times the finder's, and whichever runs right after it would otherwise be timed in caches that it emptied.
+    /// </summary>
+    private static double SettledRatio(Action subject, Action baseline, int rounds)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < TimeSpan.FromSeconds(1))
+        {
+            subject();
+            baseline();
+        }
+
+        return Measure.Median(Enumerable.Range(0, rounds).Select(_ => Settled(subject) / Settled(baseline)));
+    }
+
+    private static double Settled(Action action)
+    {
+        action();
+        return Measure.Seconds(action);
     }
 
     private static ZKJPSPathFinder Finder(int width, int height, ZKJPSPoint[] walls)

@@ -60,7 +60,7 @@ internal sealed class Window : IDisposable
             Report(change.Pixel, change.IsDown);
         Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
 
-        if (Raylib.GetMouseWheelMoveV() is var notches && notches != Vector2.Zero)
+        if ((X11.IsCountingWheel ? X11.TakeWheel() : Raylib.GetMouseWheelMoveV()) is var notches && notches != Vector2.Zero)
             Pointer.ReportWheel(notches);
     }
 

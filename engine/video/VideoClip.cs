@@ -29,7 +29,7 @@ public sealed class VideoClip : Asset
     /// <summary>In seconds.</summary>
     public double Length => _facts.Length;
 
-    public bool HasSound => _facts.HasSound;
+    public bool HasSound => _facts.SoundChannels > 0;
 
     /// <summary>Pictures a second. They are spaced evenly, whatever the file does.</summary>
     internal double PictureRate => _facts.PictureCount / Length;
@@ -39,12 +39,13 @@ public sealed class VideoClip : Asset
         using var probe = new DecoderProcess("ffprobe", file, "-show_streams -count_packets -of json");
         var streams = JObject.Parse(probe.ReadText())["streams"] ?? new JArray();
         var film = streams.FirstOrDefault(stream => (string?)stream["codec_type"] == "video") ?? new JObject();
+        var sound = streams.FirstOrDefault(stream => (string?)stream["codec_type"] == "audio");
         var facts = new Facts(
             (int?)film["width"] ?? 0,
             (int?)film["height"] ?? 0,
             (double?)film["duration"] ?? 0,
             (int?)film["nb_read_packets"] ?? 0,
-            HasSound: streams.Any(stream => (string?)stream["codec_type"] == "audio"));
+            SoundChannels: sound is null ? 0 : Math.Max((int?)sound["channels"] ?? 1, 1));
         if (facts is not { Width: > 0 and <= LongestSide, Height: > 0 and <= LongestSide, Length: > 0, PictureCount: > 0 })
             throw new ContentException(file.Location, $"The file holds no film of at most {LongestSide} pixels a side.");
 
@@ -71,10 +72,16 @@ public sealed class VideoClip : Asset
     }
 
     /// <summary>The first sound track, cut or padded to the length of the film so that a loop keeps both in step.</summary>
-    internal SampleBuffer OpenSamples() => new(
-        new SoundFormat(SampleRate, Channels: 2, (long)Math.Ceiling(Length * SampleRate)),
-        stop => new DecoderProcess(
-            "ffmpeg", _file, $"-map 0:a:0 -af aresample={SampleRate}:async=1:first_pts=0 -ac 2 -f f32le pipe:1", stop));
+    internal SampleBuffer OpenSamples()
+    {
+        // Left to itself, ffmpeg spreads one channel over two at 3 dB below its level; a mono track should sound in both
+        // ears as loud as it was made.
+        var channels = _facts.SoundChannels == 1 ? ",pan=stereo|c0=c0|c1=c0" : "";
+        var output = $"-map 0:a:0 -af aresample={SampleRate}:async=1:first_pts=0{channels} -ac 2 -f f32le pipe:1";
+        return new(
+            new SoundFormat(SampleRate, Channels: 2, (long)Math.Ceiling(Length * SampleRate)),
+            stop => new DecoderProcess("ffmpeg", _file, output, stop));
+    }
 
-    private sealed record Facts(int Width, int Height, double Length, int PictureCount, bool HasSound);
+    private sealed record Facts(int Width, int Height, double Length, int PictureCount, int SoundChannels);
 }

@@ -123,10 +123,16 @@ public sealed class VideoPlayer : Component
 
     private void Advance()
     {
-        if (!Clip.IsAlive())
-            Stop();
         if (_screening is not { } screening)
             return;
+
+        // A clip unloaded under a running film ends it, and whoever waits for the end must hear of it.
+        if (!Clip.IsAlive())
+        {
+            Stop();
+            LoopPointReached?.Invoke();
+            return;
+        }
 
         var passes = screening.Passes;
         screening.Advance(Time.UnscaledDelta, IsPlaying ? Speed : 0, Loop, Muted);

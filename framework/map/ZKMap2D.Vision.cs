@@ -12,8 +12,12 @@ public partial class ZKMap2D
     private ZKMapElementSet2D<ZKObstacle2D> _obstacles = null!;
     private ZKMapElementSet2D<ZKRoof2D> _roofs = null!;
 
-    // Null while no block is entered. It may reach beyond the map.
-    private (Band Columns, Band Rows)? _curVision;
+    // The window, inclusive, in blocks. It may reach beyond the map, and counts only while _hasVision is set.
+    protected int _curVisionLeft;
+    protected int _curVisionRight;
+    protected int _curVisionBottom;
+    protected int _curVisionTop;
+    private bool _hasVision;
 
     /// <summary>Sets how many columns the window has on each side of its centre, from its next move on.</summary>
     public void setVisionHBlockCount(int count) => _visionHBlockCount = count;
@@ -34,7 +38,7 @@ public partial class ZKMap2D
         releaseVision();
         var (columns, rows) = getVisionAround(x, y);
         enterBlocks(columns, rows);
-        _curVision = (columns, rows);
+        setCurVision(columns, rows);
     }
 
     /// <summary>
@@ -44,17 +48,18 @@ public partial class ZKMap2D
     public void refreshVision(int x, int y)
     {
         var (columns, rows) = getVisionAround(x, y);
-        if (_state != State.Running || _curVision == (columns, rows))
+        var (oldColumns, oldRows) = (new Band(_curVisionLeft, _curVisionRight), new Band(_curVisionBottom, _curVisionTop));
+        if (_state != State.Running || (_hasVision && (oldColumns, oldRows) == (columns, rows)))
             return;
 
-        if (_curVision is not var (oldColumns, oldRows) || !oldColumns.canSlideTo(columns) || !oldRows.canSlideTo(rows))
+        if (!_hasVision || !oldColumns.canSlideTo(columns) || !oldRows.canSlideTo(rows))
         {
             initVision(x, y);
             return;
         }
 
         slide(new Shift(oldColumns, columns), new Shift(oldRows, rows));
-        _curVision = (columns, rows);
+        setCurVision(columns, rows);
     }
 
     /// <summary>Hides those roofs of the block's <c>hrs</c> that are in the window.</summary>
@@ -68,7 +73,7 @@ public partial class ZKMap2D
         if (_mapJson is null)
             return;
 
-        _curVision = null;
+        _hasVision = false;
         _updatingObstacles.Clear();
         _tileTextures.removeAll();
         _floorUps.removeAll();
@@ -94,6 +99,12 @@ public partial class ZKMap2D
         _floorUps.destroy();
         _obstacles.destroy();
         _roofs.destroy();
+    }
+
+    private void setCurVision(Band columns, Band rows)
+    {
+        (_curVisionLeft, _curVisionRight, _curVisionBottom, _curVisionTop) = (columns.First, columns.Last, rows.First, rows.Last);
+        _hasVision = true;
     }
 
     private (Band Columns, Band Rows) getVisionAround(int x, int y) =>

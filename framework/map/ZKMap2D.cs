@@ -83,9 +83,9 @@ public partial class ZKMap2D : Component
         if (enableSearchPath)
             _pathFinder = ZKJPSPathFinder.create();
 
-        _loader = ZKMapJsonLoader2D.create(path, percent => reportPercent(percent * DataShareOfPercent));
         onMapStartLoading();
         _onMapStartLoading?.Invoke();
+        _loader = ZKMapJsonLoader2D.create(path, percent => reportPercent(percent * DataShareOfPercent));
         _loader.startLoad(onMapDataLoaded);
     }
 

@@ -18,9 +18,12 @@ public abstract partial class ZKBaseScene
     {
         _curShowedUIView.add(uiName, _uiLayer, blocksPointer: false, instance =>
         {
-            var view = instance.AddComponent<T>();
-            view.show(this, onShowData);
-            addCompleteCallback?.Invoke(view);
+            // Not the generic form, which throws: a view class that cannot be made adds nothing, and the callback hears of no view.
+#pragma warning disable CA2263
+            var view = instance.AddComponent(typeof(T)) as T;
+#pragma warning restore CA2263
+            view?.show(this, onShowData);
+            addCompleteCallback?.Invoke(view!);
             addUIViewCompleted(uiName, instance);
         });
     }

@@ -15,16 +15,16 @@ public sealed partial class PlaneShadowMapRenderFeature
         private RenderTexture? m_ShadowRenderTarget = new(size.X, size.Y, RenderTextureFormat.ShadowMap);
         private int m_MatPoolIndex;
 
-        public override void Configure(RenderCommands commands)
+        public override void Configure(Camera camera)
         {
             if (m_ShadowRenderTarget is null)
                 return;
 
-            commands.SetTarget(m_ShadowRenderTarget);
-            commands.Clear(Color.Black);
+            ConfigureTarget(m_ShadowRenderTarget);
+            ConfigureClear(Color.Black);
         }
 
-        public override void Execute(RenderCommands commands)
+        public override void Execute(RenderContext context)
         {
             // Without the texture, the casters would land on the screen.
             if (m_ShadowRenderTarget is null || !m_ShadowCasterMat.IsAlive())
@@ -32,6 +32,7 @@ public sealed partial class PlaneShadowMapRenderFeature
             if (Scenes.Find(ActorsPath) is not { } actors || Camera.Main is not { } camera)
                 return;
 
+            var commands = CommandBuffer.Get("PlaneShadow");
             m_MatPoolIndex = 0;
             var viewScale = camera.Orthographic ? camera.OrthographicSize / UnscaledViewSize : 1;
             for (var i = 0; i < actors.Children.Count; i++)
@@ -48,7 +49,9 @@ public sealed partial class PlaneShadowMapRenderFeature
                 DrawActor(commands, actor, material);
             }
 
-            Material.Globals.Set("_PlaneShadowMap", m_ShadowRenderTarget);
+            commands.SetGlobalTexture("_PlaneShadowMap", m_ShadowRenderTarget);
+            context.Execute(commands);
+            CommandBuffer.Release(commands);
         }
 
         public void clearShaodowMap()
@@ -62,7 +65,7 @@ public sealed partial class PlaneShadowMapRenderFeature
             || name.StartsWith("zorvint", StringComparison.Ordinal)
             || name.StartsWith("Tavrel", StringComparison.Ordinal);
 
-        private void DrawActor(RenderCommands commands, Node actor, Material material)
+        private void DrawActor(CommandBuffer commands, Node actor, Material material)
         {
             foreach (var part in actor.GetComponentsInTree(into: _parts))
             {

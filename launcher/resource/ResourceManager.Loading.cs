@@ -4,8 +4,11 @@ internal sealed partial class ResourceManager
 {
     private readonly HashSet<string> _assetLoadingList = [];
 
-    public T? LoadAsset<T>(string location, string packageName = "") where T : Asset =>
-        Package(packageName).Load<T>(Require(location)).Asset as T;
+    public T? LoadAsset<T>(string location, string packageName = "") where T : Asset
+    {
+        Require(location);
+        return Package(packageName).Load<T>(location).Asset as T;
+    }
 
     public NodeTemplate? LoadNodeTemplate(string location, Node? parent = null, string packageName = "") =>
         LoadAsset<NodeTemplate>(location, packageName);

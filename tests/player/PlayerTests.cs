@@ -5,7 +5,7 @@ public sealed class PlayerTests : IDisposable
     private const string Scene = """
         { "nodes": [
           { "components": [{ "type": "Camera", "clearColor": "#204060" }] },
-          { "components": [{ "type": "PointerRouter" }, { "type": "PointerReader" }] },
+          { "components": [{ "type": "PointerRouter" }, { "type": "PointerReader" }, { "type": "DeviceProbe" }] },
           { "components": [{ "type": "Canvas" }, { "type": "CanvasHitTester" }], "children": [
             { "name": "Count", "components": [
               { "type": "RectLayout", "anchor": [0, 0], "pivot": [0, 0] }, { "type": "Image" }, { "type": "Errand" }] },
@@ -91,9 +91,12 @@ public sealed class PlayerTests : IDisposable
             player.WaitForPixel("#FF0000", 350, 250);
             player.Click(50, 50);
             player.Click(50, 250);
-            player.WaitForLog("Started");
+            var started = player.WaitForLog("Started");
             player.WaitForLog("Clicks: 1");
-            player.WaitForLog("Started");
+
+            // The same process, which whoever started it still waits for, runs the player again with the same arguments.
+            Assert.Equal(started, player.WaitForLog("Started"));
+            Assert.StartsWith($"Started {player.Id} with --install {_folder["install"]} --data", started);
 
             player.WaitForPixel("#FF0000", 350, 250);
             player.Click(50, 50);
@@ -106,6 +109,30 @@ public sealed class PlayerTests : IDisposable
         next.WaitForPixel("#FF0000", 350, 250);
         next.Click(50, 50);
         next.WaitForLog("Clicks: 3");
+    }
+
+    [Fact]
+    public void Quick_notches_of_the_wheel_count_as_many_as_slow_ones()
+    {
+        using var player = Start();
+        player.WaitForPixel("#FF0000", 350, 250);
+
+        player.TurnWheel(200, 150, button: 5, notches: 12, millisecondsApart: 5);
+        player.WaitForLog("Wheel: 0, -12");
+        player.TurnWheel(200, 150, button: 4, notches: 12, millisecondsApart: 0);
+        player.WaitForLog("Wheel: 0, 0");
+        player.TurnWheel(200, 150, button: 6, notches: 3, millisecondsApart: 0);
+        player.WaitForLog("Wheel: 3, 0");
+    }
+
+    [Theory]
+    [InlineData("android", "^Android: ok, [0-9A-F]{12}, missing$")]
+    [InlineData("linux", "^Android: none, none, none$")]
+    public void Only_an_android_player_has_an_android_side_that_answers_by_name(string platform, string answers)
+    {
+        using var player = Start("--platform", platform);
+
+        Assert.Matches(answers, player.WaitForLog("Android: "));
     }
 
     [Theory]

@@ -7,6 +7,7 @@ public sealed class RenderFeatures : IDisposable
 
     private readonly List<RenderFeature> _features = [];
     private readonly List<RenderPass> _passes = [];
+    private readonly RenderContext _context = new();
 
     private RenderFeatures()
     {
@@ -37,23 +38,37 @@ public sealed class RenderFeatures : IDisposable
     /// <summary>Runs a camera's passes, and leaves the renderer at the camera's view. False if there were none.</summary>
     internal static bool RunPasses(Camera camera, IRenderer renderer, in RenderView view)
     {
-        var passes = s_current.Value._passes;
+        var (passes, context) = (s_current.Value._passes, s_current.Value._context);
         passes.Clear();
         foreach (var feature in s_current.Value._features)
             Log.Guard(static call => call.feature.AddRenderPasses(call.camera, call.passes), (feature, camera, passes));
 
         foreach (var pass in passes)
         {
-            Log.Guard(static call => Run(call.pass, new RenderCommands(call.renderer, call.view)), (pass, renderer, view));
-            renderer.Begin(view);
+            context.Begin(camera);
+            Log.Guard(static call => Record(call.pass, call.context), (pass, context));
+            Run(pass, context, renderer, view);
         }
 
         return passes.Count > 0;
     }
 
-    private static void Run(RenderPass pass, RenderCommands commands)
+    private static void Record(RenderPass pass, RenderContext context)
     {
-        pass.Configure(commands);
-        pass.Execute(commands);
+        pass.ResetTarget();
+        pass.Configure(context.Camera);
+        pass.Execute(context);
+        context.IsRecorded = true;
+    }
+
+    // A pass that failed halfway draws nothing, but has its target wiped all the same, so that it shows no earlier frame.
+    private static void Run(RenderPass pass, RenderContext context, IRenderer renderer, in RenderView view)
+    {
+        var passView = view with { Target = pass.Target.IsAlive() ? pass.Target : view.Target };
+        renderer.Begin(passView);
+        if (pass.ClearsTarget)
+            renderer.Clear(pass.ClearColor);
+        context.Run(renderer, passView);
+        renderer.Begin(view);
     }
 }

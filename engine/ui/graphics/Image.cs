@@ -9,6 +9,19 @@ public enum FillOrigin
     Top,
 }
 
+/// <summary>How an image's sprite meets a rectangle of other proportions.</summary>
+public enum ImageAspect
+{
+    /// <summary>It fills the rectangle, stretched as need be.</summary>
+    Stretch,
+
+    /// <summary>It keeps its proportions and is centred in the rectangle, whole.</summary>
+    Fit,
+
+    /// <summary>It keeps its proportions and covers the whole rectangle, centred; what overflows is cut off.</summary>
+    Cover,
+}
+
 /// <summary>
 /// Shows a sprite in its rectangle, or plain colour without one. With a border it is sliced: the corners keep their size
 /// and the rest stretches. With a <see cref="Fill"/> below 1 only a part of it is shown, as in a progress bar.
@@ -23,8 +36,8 @@ public sealed class Image : Graphic, ISizeSource
     /// <summary>The units that a pixel of the border covers: 0.5 for art drawn at twice its size.</summary>
     public float BorderScale { get; set => SetForSize(ref field, value); } = 1;
 
-    /// <summary>Whether the sprite keeps its proportions, centred in the rectangle, instead of filling it.</summary>
-    public bool KeepsAspect { get; set => SetForMesh(ref field, value); }
+    /// <summary>Whether the sprite keeps its proportions. A sliced image is meant to stretch.</summary>
+    public ImageAspect Aspect { get; set => SetForMesh(ref field, value); }
 
     /// <summary>The share of the image that is shown, from 0 to 1.</summary>
     public float Fill { get; set => SetForMesh(ref field, value > 0 ? Math.Min(value, 1) : 0); } = 1;
@@ -44,11 +57,13 @@ public sealed class Image : Graphic, ISizeSource
 
     protected override void BuildMesh(TriangleBatch mesh)
     {
-        var area = KeepsAspect && Sprite is not null ? Fitted(Layout.Rect, Sprite.Region.Size) : Layout.Rect;
+        var area = Aspect == ImageAspect.Fit && Sprite is not null ? Fitted(Layout.Rect, Sprite.Region.Size) : Layout.Rect;
         if (area is not { Width: > 0, Height: > 0 })
             return;
 
         var (uv, textureSize) = Sprite is null ? (new Rect(0, 0, 1, 1), Vector2.One) : (Sprite.Uv, Sprite.Texture.Size);
+        if (Aspect == ImageAspect.Cover && Sprite is not null)
+            uv = Cropped(uv, Sprite.Region.Size, area.Size);
         var (low, high) = Edges;
 
         // Corners that do not fit shrink evenly, so that they stay round.
@@ -87,6 +102,13 @@ public sealed class Image : Graphic, ISizeSource
     {
         var size = proportions * Math.Min(room.Width / proportions.X, room.Height / proportions.Y);
         return new Rect(room.Min + ((room.Size - size) / 2), size);
+    }
+
+    // The middle of the sprite that has the proportions of the room, as large as the sprite allows.
+    private static Rect Cropped(Rect uv, Vector2 proportions, Vector2 room)
+    {
+        var shown = room / proportions / Math.Max(room.X / proportions.X, room.Y / proportions.Y);
+        return new Rect(uv.Min + (uv.Size * (Vector2.One - shown) / 2), uv.Size * shown);
     }
 
     private static Rect Cell(ReadOnlySpan<Vector2> cuts, int cell)

@@ -8,12 +8,14 @@ public class Dropdown : Control
     /// <summary>Raised when <see cref="Value"/> changes, by a choice or by code.</summary>
     public event Action<int>? Changed;
 
+    /// <summary>With none, the dropdown does not open. An open list closes when they change, since it shows the old ones.</summary>
     public IReadOnlyList<string> Options
     {
         get;
         set
         {
             field = value;
+            Close();
             ShowCaption();
         }
     } = [];
@@ -45,7 +47,7 @@ public class Dropdown : Control
 
     public void Open()
     {
-        if (IsOpen || !IsRunning || Canvas.Around(Node) is not { } canvas)
+        if (IsOpen || !IsRunning || Options.Count == 0 || Canvas.Around(Node) is not { } canvas)
             return;
         if (ListModel?.Node.GetComponentInTree<Toggle>(includeInactive: true) is null)
         {

@@ -3,11 +3,12 @@ using Kestrane.Common;
 namespace zk;
 
 /// <summary>
-/// Brings up the game's package where no launcher has done so. It knows no hosts, so the package serves only what is built
-/// in or already cached.
+/// Brings up the package that <see cref="ZKGameConfig.AssetPackageName"/> names, for a game that starts without the
+/// launcher. It knows no hosts, so the package serves only what is built in or already cached.
 /// </summary>
-internal static class AssetPackageBootstrap
+public static class AssetPackageBootstrap
 {
+    /// <summary>Ends once the package has tried to start. Whether it did shows only in what it can load afterwards.</summary>
     public static async Task Initialize()
     {
         AssetPackages.Initialize();

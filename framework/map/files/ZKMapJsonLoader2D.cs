@@ -99,10 +99,10 @@ internal sealed class ZKMapJsonLoader2D
         _mapJson = map;
         _splits =
         [
-            new("split_blockCols/blockCol_", map.blockColPartCount, 90, part => map.blocks.AddRange(checkedColumns(parse<List<List<Block>>>(part)))),
-            new("split_obstacleParts/obstaclePart_", map.obstaclePartCount, 8, part => merge(part, map.obstacles)),
-            new("split_floorUpParts/floorUpPart_", map.floorUpPartCount, 1, part => merge(part, map.floorUps)),
-            new("split_roofParts/roofPart_", map.roofPartCount, 1, part => merge(part, map.roofs)),
+            new("/split_blockCols/blockCol_", map.blockColPartCount, 90, part => map.blocks.AddRange(checkedColumns(parse<List<List<Block>>>(part)))),
+            new("/split_obstacleParts/obstaclePart_", map.obstaclePartCount, 8, part => merge(part, map.obstacles)),
+            new("/split_floorUpParts/floorUpPart_", map.floorUpPartCount, 1, part => merge(part, map.floorUps)),
+            new("/split_roofParts/roofPart_", map.roofPartCount, 1, part => merge(part, map.roofs)),
         ];
     }
 
@@ -114,7 +114,7 @@ internal sealed class ZKMapJsonLoader2D
             return;
         }
 
-        load($"{_path}/{next.Prefix}{next.Merged}", next.Merge, then: () =>
+        load($"{_path}{next.Prefix}{next.Merged}", next.Merge, then: () =>
         {
             next.Merged++;
             _jsonPartLoadedCallback?.Invoke(_splits.Sum(split => split.Percent));
@@ -136,10 +136,15 @@ internal sealed class ZKMapJsonLoader2D
                 return;
             }
 
-            var wasRead = !_cleared && tryRead(file, asset, read);
-            assets.releaseAsset(file);
-            if (wasRead)
-                then();
+            try
+            {
+                if (!_cleared && tryRead(file, asset, read))
+                    then();
+            }
+            finally
+            {
+                assets.releaseAsset(file);
+            }
         });
     }
 

@@ -16,13 +16,15 @@ internal sealed class ZKJPSGrid
     private readonly Mode _walking;
     private readonly Mode _flying;
     private readonly List<ZKJPSPoint> _occupied = [];
-    private readonly ZKJPSNode[] _findNeighborsTempList = new ZKJPSNode[Around.Length];
+    private readonly ZKJPSPoint[] _findNeighborsTempList = new ZKJPSPoint[Around.Length];
 
-    // The first _nodeCount nodes are this search's. An index counts only if the node there points back at its cell, so the
-    // leftovers of earlier searches never need clearing.
-    private readonly List<ZKJPSNode> _nodes = [];
-    private readonly int[] _nodeIndexOfCell;
+    // The nodes of this search, and a table from cell to node whose entries carry the number of the search that wrote them:
+    // nothing needs clearing between searches, and the table grows with the nodes that a search reaches, not with the grid.
+    private ZKJPSNode[] _nodes = new ZKJPSNode[256];
     private int _nodeCount;
+    private Bucket[] _buckets = new Bucket[512];
+    private int _bucketShift = 32 - 9;
+    private int _search;
 
     private Mode _mode;
     private (int Left, int Bottom, int Right, int Top) _scope;
@@ -31,7 +33,6 @@ internal sealed class ZKJPSGrid
     {
         (_width, _height) = (width, height);
         _marks = new Marks[width * height];
-        _nodeIndexOfCell = new int[width * height];
         _mode = _walking = new Mode(width, height, Marks.Unwalkable | Marks.Occupied);
         _flying = new Mode(width, height, Marks.Unflyable | Marks.Occupied);
         reset();
@@ -88,6 +89,12 @@ internal sealed class ZKJPSGrid
     public void reset()
     {
         _nodeCount = 0;
+        if (++_search == int.MaxValue)
+        {
+            Array.Clear(_buckets);
+            _search = 1;
+        }
+
         foreach (var point in _occupied)
             mark(point, remove: Marks.Occupied);
         _occupied.Clear();
@@ -101,29 +108,31 @@ internal sealed class ZKJPSGrid
         x >= _scope.Left && x <= _scope.Right && y >= _scope.Bottom && y <= _scope.Top
         && (_marks[(y * _width) + x] & _mode.Barriers) == 0;
 
-    /// <summary>The node of a cell inside the grid.</summary>
-    public ZKJPSNode getNodeAt(int x, int y)
+    /// <summary>The number of the node of a cell inside the grid; the cell's first call this search makes it.</summary>
+    public int getNodeAt(int x, int y)
     {
-        ref var index = ref _nodeIndexOfCell[(y * _width) + x];
-        if (index < _nodeCount && _nodes[index] is var known && known.x == x && known.y == y)
-            return known;
-
-        if (_nodeCount == _nodes.Count)
-            _nodes.Add(new ZKJPSNode());
-        var node = _nodes[index = _nodeCount++];
-        node.reset();
-        (node.x, node.y) = (x, y);
-        return node;
+        var cell = (y * _width) + x;
+        var mask = _buckets.Length - 1;
+        for (var slot = (int)((uint)cell * 0x9E3779B1u >> _bucketShift); ; slot = (slot + 1) & mask)
+        {
+            ref var bucket = ref _buckets[slot];
+            if (bucket.Search != _search)
+                return add(ref bucket, cell, x, y);
+            if (bucket.Cell == cell)
+                return bucket.Node;
+        }
     }
 
-    /// <summary>The walkable neighbours, the straight ones first. Good until the next call.</summary>
-    public ReadOnlySpan<ZKJPSNode> getNeighbors(ZKJPSNode node)
+    public ref ZKJPSNode node(int number) => ref _nodes[number];
+
+    /// <summary>The walkable cells around a node, the straight ones first. Good until the next call.</summary>
+    public ReadOnlySpan<ZKJPSPoint> getNeighbors(in ZKJPSNode node)
     {
         var count = 0;
         foreach (var (dx, dy) in Around)
         {
             if (isWalkableAt(node.x + dx, node.y + dy))
-                _findNeighborsTempList[count++] = getNodeAt(node.x + dx, node.y + dy);
+                _findNeighborsTempList[count++] = new ZKJPSPoint(node.x + dx, node.y + dy);
         }
 
         return _findNeighborsTempList.AsSpan(0, count);
@@ -134,6 +143,33 @@ internal sealed class ZKJPSGrid
 
     /// <summary>The columns as seen going up (1) or down (-1).</summary>
     public ZKJPSLanes columns(int dy) => dy > 0 ? _mode.Upwards : _mode.Downwards;
+
+    private int add(ref Bucket bucket, int cell, int x, int y)
+    {
+        if (_nodeCount == _nodes.Length)
+            Array.Resize(ref _nodes, _nodeCount * 2);
+        _nodes[_nodeCount] = new ZKJPSNode { x = x, y = y, parent = -1 };
+        bucket = new Bucket(_search, cell, _nodeCount);
+        if (++_nodeCount * 2 > _buckets.Length)
+            grow();
+        return _nodeCount - 1;
+    }
+
+    // Keeps the table at most half full, so that a look-up rarely probes a second bucket.
+    private void grow()
+    {
+        _buckets = new Bucket[_buckets.Length * 2];
+        _bucketShift--;
+        _search = 1;
+        for (var number = 0; number < _nodeCount; number++)
+        {
+            var cell = (_nodes[number].y * _width) + _nodes[number].x;
+            var slot = (int)((uint)cell * 0x9E3779B1u >> _bucketShift);
+            while (_buckets[slot].Search == _search)
+                slot = (slot + 1) & (_buckets.Length - 1);
+            _buckets[slot] = new Bucket(_search, cell, number);
+        }
+    }
 
     private void mark(ZKJPSPoint point, Marks add = Marks.None, Marks remove = Marks.None)
     {
@@ -152,6 +188,8 @@ internal sealed class ZKJPSGrid
         _walking.limitTo(left, bottom, right, top);
         _flying.limitTo(left, bottom, right, top);
     }
+
+    private readonly record struct Bucket(int Search, int Cell, int Node);
 
     /// <summary>A way of moving: the marks that bar it, and the grid as it looks from each of the four sides.</summary>
     private sealed class Mode(int width, int height, Marks barriers)

@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace zk;
 
@@ -52,11 +52,14 @@ internal sealed class ZKJPSLanes
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int jump(int lane, int cell, int goal)
     {
+        var start = placeOf(cell);
+        var goalPlace = goal >= 0 && placeOf(goal) > start ? placeOf(goal) : int.MaxValue;
+        var end = Math.Min(_lastPlace, goalPlace);
+
         // At the bounds a lane stands in for its missing neighbour: its own walls stop the jump before they could end.
         var (left, right) = (Math.Max(lane - 1, _firstLane), Math.Min(lane + 1, _lastLane));
-        var start = placeOf(cell);
         var (place, isCorner) = (start + 1, false);
-        for (; place < _lastPlace; place += CellsPerWord)
+        for (; place < end; place += CellsPerWord)
         {
             var walls = read(lane, place);
             var stops = (walls | wallEnds(read(left, place)) | wallEnds(read(right, place))) & WordMask;
@@ -69,16 +72,15 @@ internal sealed class ZKJPSLanes
             }
         }
 
-        if (goal >= 0 && placeOf(goal) > start && placeOf(goal) <= place)
-            return placeOf(goal) - start;
-        return isCorner ? place - start : 0;
+        return place >= goalPlace ? goalPlace - start : isCorner ? place - start : 0;
     }
 
     private static ulong wallEnds(ulong walls) => walls & ~(walls >> 1);
 
     private int placeOf(int cell) => _origin + (cell * _step);
 
+    // The bounds keep every read inside the lanes and the word of padding after them.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ulong read(int lane, int place) =>
-        BinaryPrimitives.ReadUInt64LittleEndian(_blocked.AsSpan((lane * _stride) + (place >> 3), sizeof(ulong))) >> (place & 7);
+        Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_blocked), (lane * _stride) + (place >> 3))) >> (place & 7);
 }

@@ -1,7 +1,7 @@
 namespace zk;
 
-/// <summary>What the running search knows about one cell. Only the cells that it has reached have a node.</summary>
-internal sealed class ZKJPSNode
+/// <summary>What the running search knows about one cell that it has reached. Nodes are known by their number.</summary>
+internal struct ZKJPSNode
 {
     public int x;
     public int y;
@@ -14,17 +14,12 @@ internal sealed class ZKJPSNode
 
     public bool opened;
     public bool closed;
-    public ZKJPSNode? parent;
+
+    /// <summary>The number of the node that the jump came from, or -1.</summary>
+    public int parent;
 
     /// <summary>The number of the jump that came from <see cref="parent"/>. It settles ties.</summary>
     public int turn;
 
-    public int f => g + h;
-
-    public void reset()
-    {
-        g = h = turn = 0;
-        opened = closed = false;
-        parent = null;
-    }
+    public readonly int f => g + h;
 }

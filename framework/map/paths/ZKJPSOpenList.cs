@@ -5,11 +5,11 @@ internal sealed class ZKJPSOpenList
 {
     // Sorted, with the front at the end. The estimate is greedy, so a new node nearly always belongs at or next to the front,
     // where an array beats a heap.
-    private Entry[] _nodes = new Entry[64];
+    private Entry[] _entries = new Entry[64];
     private int _count;
 
     /// <summary>The cost of the node that <see cref="pop"/> would give; above every cost if there is none.</summary>
-    public int lowestCost => empty() ? int.MaxValue : _nodes[_count - 1].Node.f;
+    public int lowestCost => empty() ? int.MaxValue : (int)(_entries[_count - 1].Rank >> 32);
 
     public static ZKJPSOpenList create() => new();
 
@@ -17,29 +17,30 @@ internal sealed class ZKJPSOpenList
 
     public void clear() => _count = 0;
 
-    public void push(ZKJPSNode node)
+    public void push(int node, int f, int turn)
     {
-        if (_count == _nodes.Length)
-            Array.Resize(ref _nodes, _count * 2);
+        if (_count == _entries.Length)
+            Array.Resize(ref _entries, _count * 2);
 
-        var nodes = _nodes.AsSpan(0, ++_count);
-        var (rank, slot) = (((long)node.f << 32) - node.turn, nodes.Length - 1);
-        for (; slot > 0 && nodes[slot - 1].Rank < rank; slot--)
-            nodes[slot] = nodes[slot - 1];
-        nodes[slot] = new Entry(rank, node);
+        var entries = _entries.AsSpan(0, ++_count);
+        var (rank, slot) = (((long)f << 32) - turn, entries.Length - 1);
+        for (; slot > 0 && entries[slot - 1].Rank < rank; slot--)
+            entries[slot] = entries[slot - 1];
+        entries[slot] = new Entry(rank, node);
     }
 
-    public ZKJPSNode? pop() => empty() ? null : _nodes[--_count].Node;
+    /// <summary>The number of the first node, which leaves the list; -1 if there is none.</summary>
+    public int pop() => empty() ? -1 : _entries[--_count].Node;
 
     /// <summary>Moves a listed node to where its new cost and turn put it.</summary>
-    public void resort(ZKJPSNode node)
+    public void resort(int node, int f, int turn)
     {
         var slot = --_count;
-        while (_nodes[slot].Node != node)
+        while (_entries[slot].Node != node)
             slot--;
-        Array.Copy(_nodes, slot + 1, _nodes, slot, _count - slot);
-        push(node);
+        Array.Copy(_entries, slot + 1, _entries, slot, _count - slot);
+        push(node, f, turn);
     }
 
-    private readonly record struct Entry(long Rank, ZKJPSNode Node);
+    private readonly record struct Entry(long Rank, int Node);
 }

@@ -19,7 +19,8 @@ internal sealed class ZKJPSPathFinder
     private readonly PriorityQueue<Jump, int> _putOff = new();
 
     private ZKJPSGrid _grid = null!;
-    private ZKJPSNode _endNode = null!;
+    private int _endX;
+    private int _endY;
     private int _turn;
 
     public static ZKJPSPathFinder create() => new();
@@ -48,7 +49,7 @@ internal sealed class ZKJPSPathFinder
             : !_grid.isWalkableAt(endX, endY) ? "jps end point unwalkable"
             : null;
         if (refusal is null)
-            return search(_grid.getNodeAt(startX, startY), _grid.getNodeAt(endX, endY));
+            return search(startX, startY, endX, endY);
 
         Log.Warning(refusal);
         return null;
@@ -59,23 +60,24 @@ internal sealed class ZKJPSPathFinder
     // Math.Abs branches, and here the sign is anyone's guess.
     private static int distance(int a, int b) => (a - b) * Math.Sign(a - b);
 
-    private static int stepsBetween(ZKJPSNode a, ZKJPSNode b) => Math.Max(distance(a.x, b.x), distance(a.y, b.y));
+    private static int stepsBetween(in ZKJPSNode a, in ZKJPSNode b) => Math.Max(distance(a.x, b.x), distance(a.y, b.y));
 
     /// <summary>Fills in the cells between the jump points. A jump runs straight or exactly diagonally.</summary>
-    private static List<ZKJPSPoint> expandPath(ZKJPSNode end)
+    private List<ZKJPSPoint> expandPath(int end)
     {
         var steps = 0;
-        for (var node = end; node.parent is { } parent; node = parent)
-            steps += stepsBetween(node, parent);
+        for (var node = end; _grid.node(node).parent is var parent and >= 0; node = parent)
+            steps += stepsBetween(_grid.node(node), _grid.node(parent));
         if (steps == 0)
             return [];
 
         var path = new List<ZKJPSPoint>(steps + 1);
         CollectionsMarshal.SetCount(path, steps + 1);
         var cells = CollectionsMarshal.AsSpan(path);
-        var (x, y) = (end.x, end.y);
-        for (var node = end; node.parent is { } parent; node = parent)
+        var (x, y) = (_endX, _endY);
+        for (var node = _grid.node(end).parent; node >= 0; node = _grid.node(node).parent)
         {
+            ref var parent = ref _grid.node(node);
             var (dx, dy) = (Math.Sign(parent.x - x), Math.Sign(parent.y - y));
             for (; x != parent.x || y != parent.y; x += dx, y += dy)
                 cells[steps--] = new ZKJPSPoint(x, y);
@@ -85,21 +87,23 @@ internal sealed class ZKJPSPathFinder
         return path;
     }
 
-    private List<ZKJPSPoint>? search(ZKJPSNode startNode, ZKJPSNode endNode)
+    private List<ZKJPSPoint>? search(int startX, int startY, int endX, int endY)
     {
-        (_endNode, _turn) = (endNode, 0);
+        (_endX, _endY, _turn) = (endX, endY, 0);
         _putOff.Clear();
         _openList.clear();
-        _openList.push(startNode);
-        startNode.opened = true;
+        var start = _grid.getNodeAt(startX, startY);
+        _openList.push(start, 0, 0);
+        _grid.node(start).opened = true;
 
-        while (_openList.pop() is { } node)
+        while (_openList.pop() is var number and >= 0)
         {
+            ref var node = ref _grid.node(number);
             node.closed = true;
-            if (node == endNode)
-                return expandPath(node);
+            if (node.x == endX && node.y == endY)
+                return expandPath(number);
 
-            identifySuccessors(node);
+            identifySuccessors(number);
 
             // Whatever could belong at the front of the list must be in it before the front is taken.
             while (_putOff.TryPeek(out _, out var leastCost) && leastCost <= _openList.lowestCost)
@@ -110,60 +114,62 @@ internal sealed class ZKJPSPathFinder
     }
 
     /// <summary>Jumps on in the direction of travel, and around the corner of any wall beside the node.</summary>
-    private void identifySuccessors(ZKJPSNode node)
+    private void identifySuccessors(int number)
     {
+        ref var node = ref _grid.node(number);
         var (x, y) = (node.x, node.y);
-        if (node.parent is not { } parent)
+        if (node.parent < 0)
         {
             foreach (var neighbor in _grid.getNeighbors(node))
-                jump(node, neighbor.x - x, neighbor.y - y);
+                jump(number, x, y, neighbor.x - x, neighbor.y - y);
             return;
         }
 
+        ref var parent = ref _grid.node(node.parent);
         var (dx, dy) = (Math.Sign(x - parent.x), Math.Sign(y - parent.y));
         if (dx != 0 && dy != 0)
         {
-            jump(node, 0, dy);
-            jump(node, dx, 0);
-            jump(node, dx, dy);
+            jump(number, x, y, 0, dy);
+            jump(number, x, y, dx, 0);
+            jump(number, x, y, dx, dy);
             if (!_grid.isWalkableAt(x - dx, y))
-                jump(node, -dx, dy);
+                jump(number, x, y, -dx, dy);
             if (!_grid.isWalkableAt(x, y - dy))
-                jump(node, dx, -dy);
+                jump(number, x, y, dx, -dy);
         }
         else
         {
             var (sideX, sideY) = (dy * dy, dx * dx);
-            jump(node, dx, dy);
+            jump(number, x, y, dx, dy);
             if (!_grid.isWalkableAt(x + sideX, y + sideY))
-                jump(node, dx + sideX, dy + sideY);
+                jump(number, x, y, dx + sideX, dy + sideY);
             if (!_grid.isWalkableAt(x - sideX, y - sideY))
-                jump(node, dx - sideX, dy - sideY);
+                jump(number, x, y, dx - sideX, dy - sideY);
         }
     }
 
-    private void jump(ZKJPSNode from, int dx, int dy)
+    private void jump(int from, int x, int y, int dx, int dy)
     {
         _turn++;
         if (dx != 0 && dy != 0)
         {
-            jumpDiagonally(new Jump(from, dx, dy, _turn, Steps: 0));
+            jumpDiagonally(new Jump(from, x, y, dx, dy, _turn, Steps: 0));
             return;
         }
 
         var steps = dy == 0
-            ? _grid.rows(dx).jump(from.y, from.x, from.y == _endNode.y ? _endNode.x : -1)
-            : _grid.columns(dy).jump(from.x, from.y, from.x == _endNode.x ? _endNode.y : -1);
+            ? _grid.rows(dx).jump(y, x, y == _endY ? _endX : -1)
+            : _grid.columns(dy).jump(x, y, x == _endX ? _endY : -1);
         if (steps > 0)
-            land(from, _turn, from.x + (dx * steps), from.y + (dy * steps), steps);
+            land(from, _turn, x + (dx * steps), y + (dy * steps), steps);
     }
 
     private void jumpDiagonally(Jump jump)
     {
-        var (from, dx, dy, turn, steps) = jump;
-        var (grid, endX, endY) = (_grid, _endNode.x, _endNode.y);
+        var (from, fromX, fromY, dx, dy, turn, steps) = jump;
+        var (grid, endX, endY) = (_grid, _endX, _endY);
         var (rows, columns) = (grid.rows(dx), grid.columns(dy));
-        var (x, y) = (from.x + (dx * steps), from.y + (dy * steps));
+        var (x, y) = (fromX + (dx * steps), fromY + (dy * steps));
         while (grid.isWalkableAt(x += dx, y += dy))
         {
             steps++;
@@ -180,16 +186,17 @@ internal sealed class ZKJPSPathFinder
             // Once it no longer nears the end on both axes, every further step can only add to the cost.
             if (steps % LegLength == 0 && ((endX - x) * dx <= 0 || (endY - y) * dy <= 0))
             {
-                _putOff.Enqueue(jump with { Steps = steps }, from.g + diagonalCost(steps) + estimate(x, y));
+                _putOff.Enqueue(jump with { Steps = steps }, grid.node(from).g + diagonalCost(steps) + estimate(x, y));
                 return;
             }
         }
     }
 
-    private void land(ZKJPSNode from, int turn, int x, int y, int cost)
+    private void land(int from, int turn, int x, int y, int cost)
     {
-        var node = _grid.getNodeAt(x, y);
-        var g = from.g + cost;
+        var number = _grid.getNodeAt(x, y);
+        ref var node = ref _grid.node(number);
+        var g = _grid.node(from).g + cost;
 
         // A tie goes to the jump that set out first, even if it was put off and lands second.
         if (node.closed || (node.opened && (g > node.g || (g == node.g && turn > node.turn))))
@@ -197,14 +204,14 @@ internal sealed class ZKJPSPathFinder
 
         (node.g, node.h, node.parent, node.turn) = (g, estimate(x, y), from, turn);
         if (node.opened)
-            _openList.resort(node);
+            _openList.resort(number, node.f, turn);
         else
-            _openList.push(node);
+            _openList.push(number, node.f, turn);
         node.opened = true;
     }
 
-    private int estimate(int x, int y) => distance(x, _endNode.x) + distance(y, _endNode.y);
+    private int estimate(int x, int y) => distance(x, _endX) + distance(y, _endY);
 
     /// <summary>A jump under way. Jumps are numbered in the order in which they set out.</summary>
-    private readonly record struct Jump(ZKJPSNode From, int Dx, int Dy, int Turn, int Steps);
+    private readonly record struct Jump(int From, int FromX, int FromY, int Dx, int Dy, int Turn, int Steps);
 }

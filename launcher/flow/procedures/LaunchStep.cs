@@ -73,6 +73,13 @@ public abstract class LaunchStep : ProcedureBase
         Application.Quit();
     }
 
+    /// <summary>For update data that has nowhere to be fetched from, which only a new installation can mend.</summary>
+    private protected Task RefuseEmptyUpdateDataUrl()
+    {
+        Log.Error("LoadMgr.RequestVersion, remote url is empty or null");
+        return GiveUp(Texts.Label_RemoteUrlisNull);
+    }
+
     private protected async Task WaitForNetwork()
     {
         while (Application.Reachability == Reachability.None)

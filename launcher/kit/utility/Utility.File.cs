@@ -9,7 +9,7 @@ public static partial class Utility
     /// <summary>Small files, their checksums, and byte counts as people read them.</summary>
     public static class File
     {
-        private static readonly string[] Units = ["KB", "MB", "GB", "TB", "PB", "EB"];
+        private static readonly string[] UnitFormats = ["{0} KB", "{0} MB", "{0} GB", "{0} TB", "{0} PB", "{0} EB"];
 
         /// <summary>Makes sure that the file exists. False, with an error line, if its folder is missing and may not be made.</summary>
         public static bool CreateFile(string filePath, bool isCreateDir = true) =>
@@ -39,10 +39,10 @@ public static partial class Utility
         }
 
         /// <summary>"512 Bytes", "1.50 KB", and so on up to GB.</summary>
-        public static string GetLengthString(long length) => SizeText(length, Units.AsSpan(..3));
+        public static string GetLengthString(long length) => SizeText(length, UnitFormats.AsSpan(..3));
 
         /// <summary>"512 Bytes", "1.50 KB", and so on up to EB.</summary>
-        public static string GetByteLengthString(long byteLength) => SizeText(byteLength, Units);
+        public static string GetByteLengthString(long byteLength) => SizeText(byteLength, UnitFormats);
 
         /// <summary>A short size in whole units: "512B", "1KB", "12MB".</summary>
         public static string FormatData(long data) => data switch
@@ -77,14 +77,14 @@ public static partial class Utility
             return true;
         }
 
-        private static string SizeText(long bytes, ReadOnlySpan<string> units)
+        private static string SizeText(long bytes, ReadOnlySpan<string> unitFormats)
         {
             if (bytes < 1024)
                 return Text.Format("{0} Bytes", bytes);
 
-            var power = Math.Min((int)long.Log2(bytes) / 10, units.Length);
+            var power = Math.Min((int)long.Log2(bytes) / 10, unitFormats.Length);
             var amount = MathF.ScaleB(bytes, -10 * power).ToString("F2", CultureInfo.InvariantCulture);
-            return Text.Format($"{{0}} {units[power - 1]}", amount);
+            return Text.Format(unitFormats[power - 1], amount);
         }
     }
 }

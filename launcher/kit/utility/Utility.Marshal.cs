@@ -43,7 +43,7 @@ public static partial class Utility
 
         public static void StructureToBytes<T>(T structure, int structureSize, byte[] result, int startIndex = 0) where T : notnull
         {
-            CheckRoom("Result", structureSize, result, startIndex);
+            CheckRoom(structureSize, result, startIndex, "Result is invalid.", "Result length is not enough.");
             var block = BlankBlockFor<T>(structureSize);
             Native.StructureToPtr(structure, block, fDeleteOld: false);
             Native.Copy(block, result, startIndex, structureSize);
@@ -54,7 +54,7 @@ public static partial class Utility
 
         public static T BytesToStructure<T>(int structureSize, byte[] buffer, int startIndex = 0)
         {
-            CheckRoom("Buffer", structureSize, buffer, startIndex);
+            CheckRoom(structureSize, buffer, startIndex, "Buffer is invalid.", "Buffer length is not enough.");
             var block = BlankBlockFor<T>(structureSize);
             Native.Copy(buffer, startIndex, block, structureSize);
             return Native.PtrToStructure<T>(block)!;
@@ -62,15 +62,15 @@ public static partial class Utility
 
         private static int CheckedSize(int size) => size >= 0 ? size : throw new Exception("Structure size is invalid.");
 
-        private static void CheckRoom(string arrayName, int size, byte[] array, int startIndex)
+        private static void CheckRoom(int size, byte[] array, int startIndex, string missing, string tooShort)
         {
             CheckedSize(size);
             if (array is null)
-                throw new Exception($"{arrayName} is invalid.");
+                throw new Exception(missing);
             if (startIndex < 0)
                 throw new Exception("Start index is invalid.");
             if (array.Length - startIndex < size)
-                throw new Exception($"{arrayName} length is not enough.");
+                throw new Exception(tooShort);
         }
 
         // The runtime touches the record's whole native size whatever the caller asked for, and nothing of an earlier

@@ -67,6 +67,23 @@ public sealed class GraphicTests : UiTest
         Assert.Equal(new Rect(x, y, width, height), Rect.Between(corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max)));
     }
 
+    [Theory]
+    [InlineData(ImageAspect.Stretch, 100, 100, "0 0 100 100", "0.25 0 0.5 0.5")]
+    [InlineData(ImageAspect.Fit, 100, 100, "0 25 100 50", "0.25 0 0.5 0.5")]
+    [InlineData(ImageAspect.Cover, 100, 100, "0 0 100 100", "0.375 0 0.25 0.5")]
+    [InlineData(ImageAspect.Cover, 400, 100, "0 0 400 100", "0.25 0.125 0.5 0.25")]
+    public void An_image_keeps_the_proportions_of_its_sprite_if_asked(
+        ImageAspect aspect, float width, float height, string drawn, string shown)
+    {
+        var image = Add<Image>(new Rect(0, 0, width, height));
+        (image.Sprite, image.Aspect) = (new Sprite(new Texture(400, 200), new Rect(100, 0, 200, 100)), aspect);
+
+        var vertices = Drawn();
+
+        Assert.Equal(drawn, Span(vertices.Select(vertex => vertex.Position.AsVector2())));
+        Assert.Equal(shown, Span(vertices.Select(vertex => vertex.Uv)));
+    }
+
     [Fact]
     public void The_overlay_follows_masks_and_hidden_nodes()
     {
@@ -78,6 +95,12 @@ public sealed class GraphicTests : UiTest
         inner.Node.Active = false;
 
         Assert.Empty(Drawn());
+    }
+
+    private static string Span(IEnumerable<Vector2> points)
+    {
+        var (min, max) = (points.Aggregate(Vector2.Min), points.Aggregate(Vector2.Max));
+        return FormattableString.Invariant($"{min.X} {min.Y} {max.X - min.X} {max.Y - min.Y}");
     }
 
     private Vertex[] Drawn()

@@ -121,6 +121,14 @@ public sealed class PointerRoutingTests : UiTest
         World.Click(new Vector2(900, 700));
         Assert.Equal([2], choices);
         Assert.Equal([dropdown.Node], Canvas.Children.ToArray());
+
+        // Options that come late, or change, never leave an empty or stale list open.
+        World.Click(dropdown.Node);
+        dropdown.Options = [];
+        Assert.False(dropdown.IsOpen);
+        World.Click(dropdown.Node);
+        Assert.False(dropdown.IsOpen);
+        Assert.Equal([dropdown.Node], Canvas.Children.ToArray());
     }
 
     private Button AddButton(string name, Node? parent = null)

@@ -73,6 +73,38 @@ public sealed class VideoTests : IDisposable
         _world.StepUntil(() => speaker.Peak() == 0 && _loopPoints == 1, frameTime: 0);
     }
 
+    [Fact]
+    public void A_mono_track_sounds_in_both_ears_at_its_own_level()
+    {
+        var mono = TestMedia.Encode(".mp4", "-f lavfi -i color=s=16x16:r=20:d=1 -f lavfi -i aevalsrc='0.5*sin(2*PI*440*t)':c=mono:d=1 -pix_fmt yuv420p");
+        _world.Folder.Write("install/resources/mono.mp4", mono);
+        _player.Clip = BuiltinResources.Load<VideoClip>("mono")!;
+        var speaker = new TestSpeaker();
+        _player.Node.AddComponent<AudioListener>();
+        _player.Play();
+
+        _world.StepUntil(() => speaker.Peak() > 0.1, frameTime: 0);
+
+        var heard = speaker.Listen(0.05);
+        Assert.InRange(heard.Max(frame => frame.X), 0.45, 0.55);
+        Assert.InRange(heard.Max(frame => frame.Y), 0.45, 0.55);
+    }
+
+    [Fact]
+    public void A_clip_unloaded_while_it_plays_ends_the_film_and_says_so()
+    {
+        _player.Play();
+        AwaitPicture("red");
+
+        _player.Clip!.Destroy();
+        _world.Step(0);
+        _world.Step(0);
+
+        Assert.Equal((1, false), (_loopPoints, _player.IsPlaying));
+        _world.Step(0);
+        Assert.Equal(1, _loopPoints);
+    }
+
     [Theory]
     [InlineData(VideoFit.Stretch, 64, 32, "red")]
     [InlineData(VideoFit.Cover, 32, 32, "red")]

@@ -96,7 +96,7 @@ public sealed class LayoutToolTests : IDisposable
         Assert.Equal((false, true, new Color(1, 0, 0)), (toggle.backGround!.Active, toggle.check!.Active, toggle.text!.Color));
 
         var dropdown = _world.Instantiate("""
-            { "components": [{ "type": "PVDropDown", "arrow": "arrow", "listModel": "list" }],
+            { "components": [{ "type": "PVDropDown", "arrow": "arrow", "listModel": "list", "options": ["one"] }],
               "children": [{ "name": "arrow" },
                 { "name": "list", "active": false, "components": [{ "type": "VerticalGroup" }], "children": [{ "components": [{ "type": "Toggle" }] }] }] }
             """, _canvas).GetComponent<PVDropDown>()!;

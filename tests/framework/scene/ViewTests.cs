@@ -79,6 +79,19 @@ public sealed class ViewTests : SceneTest
     }
 
     [Fact]
+    public void A_view_class_that_cannot_be_made_still_completes_with_no_view()
+    {
+        var heard = new List<string>();
+        Scene.addUIView<AbstractView>("Panel", view => heard.Add($"view {view?.GetType().Name ?? "none"}"));
+        Scene.addPopupView(typeof(AbstractPopup), "Blank", null, popup => heard.Add($"popup {popup?.GetType().Name ?? "none"}"));
+
+        World.StepUntil(() => heard.Count == 2);
+
+        Assert.Equal(["popup none", "view none"], heard.Order());
+        Assert.NotNull(Scene.getUIView("Panel"));
+    }
+
+    [Fact]
     public void A_view_destroyed_from_outside_leaves_the_list_and_frees_its_template()
     {
         Scene.addUIView<View>("Panel");
@@ -157,4 +170,8 @@ public sealed class ViewTests : SceneTest
         World.StepUntil(() => tip is not null, frameTime: 0);
         return tip!;
     }
+
+    private abstract class AbstractView : ZKNormalUIView;
+
+    private abstract class AbstractPopup : ZKPopupView;
 }

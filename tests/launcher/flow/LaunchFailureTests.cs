@@ -92,6 +92,19 @@ public sealed class LaunchFailureTests : IDisposable
         launch.Exits(ExitRequest.Quit);
     }
 
+    [Fact]
+    public void Update_data_with_no_address_to_fetch_it_from_ends_in_a_box_that_quits()
+    {
+        _game.Publish().SetSetting("AndroidUpdateDataUrl", "");
+        _game.SetSetting("RemoteConfigURL", "");
+
+        using var launch = new Launch(_game);
+        launch.Accept("热更地址为空");
+        launch.Exits(ExitRequest.Quit);
+
+        Assert.Contains("LoadMgr.RequestVersion, remote url is empty or null", launch.World.Logged(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData("Other", "Entrance", "Main logic type 'GameMain' missing.")]
     [InlineData("ZEZodaZud", "Other", "Main logic entry method 'Entrance' missing.")]

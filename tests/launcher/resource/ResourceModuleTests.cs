@@ -72,6 +72,25 @@ public sealed class ResourceModuleTests : IDisposable
         Assert.Equal(Enumerable.Repeat("Asset name is invalid.", 3), _world.Logged(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("LoadAsset")]
+    [InlineData("LoadNodeTemplate")]
+    [InlineData("GetAssetInfo")]
+    [InlineData("HasAsset")]
+    public void The_manager_refuses_an_empty_location_before_it_looks_for_the_package(string operation)
+    {
+        var manager = ModuleImpSystem.GetModule<IResourceManager>()!;
+        Action call = operation switch
+        {
+            "LoadAsset" => () => manager.LoadAsset<TextAsset>("", "Elsewhere"),
+            "LoadNodeTemplate" => () => manager.LoadNodeTemplate("", packageName: "Elsewhere"),
+            "GetAssetInfo" => () => manager.GetAssetInfo("", "Elsewhere"),
+            _ => () => manager.HasAsset("", "Elsewhere"),
+        };
+
+        Assert.Equal("Asset name is invalid.", Assert.Throws<Exception>(call).Message);
+    }
+
     [Fact]
     public void HasAsset_answers_Valid_for_what_the_package_does_not_have()
     {

@@ -5,8 +5,9 @@ internal sealed class Errand : Button
 {
     protected override void OnStart()
     {
+        // The process and its arguments, to tell a player that started afresh from one that was started anew.
         if (Node.Name == "Restart")
-            Log.Info("Started");
+            Log.Info($"Started {Environment.ProcessId} with {string.Join(' ', Environment.GetCommandLineArgs()[1..])}");
     }
 
     protected override void OnClick()

@@ -31,6 +31,8 @@ internal sealed class RunningPlayer : IDisposable
         _process.BeginErrorReadLine();
     }
 
+    public int Id => _process.Id;
+
     public IReadOnlyCollection<string> Output => _output;
 
     public IReadOnlyCollection<string> Errors => _errors;
@@ -59,6 +61,13 @@ internal sealed class RunningPlayer : IDisposable
     {
         var height = WaitForPicture(_ => true).Size.Y;
         Tool("xdotool", $"mousemove --window {WindowId} {x} {height - 1 - y} click 1");
+    }
+
+    /// <summary>Turns the wheel by clicks of its button, as X reports it: 4 away from the user, 5 towards, 6 and 7 sideways.</summary>
+    public void TurnWheel(int x, int y, int button, int notches, int millisecondsApart)
+    {
+        var height = WaitForPicture(_ => true).Size.Y;
+        Tool("xdotool", $"mousemove --window {WindowId} {x} {height - 1 - y} click --repeat {notches} --delay {millisecondsApart} {button}");
     }
 
     public void Resize(int width, int height) => Tool("xdotool", $"windowmove {WindowId} 0 0 windowsize {WindowId} {width} {height}");

@@ -33,7 +33,15 @@ public sealed class ProcedureInitPackage : LaunchStep
         Preferences.SetString(CdnKey, "");
         if (UsesUpdateData)
         {
-            if (await FetchUpdateData().Unless(Visit) is not { } data)
+            // An empty address can only be the installation's own, and no retry will change it.
+            var url = ProcedureCacheData.UpdateDataUrl;
+            if (string.IsNullOrEmpty(url))
+            {
+                await RefuseEmptyUpdateDataUrl();
+                return;
+            }
+
+            if (await FetchUpdateData(url).Unless(Visit) is not { } data)
             {
                 await OfferOrQuit<ProcedureInitPackage>(Texts.Label_RemoteParseVersionConfigFailed);
                 return;
@@ -57,9 +65,8 @@ public sealed class ProcedureInitPackage : LaunchStep
             GoTo<ProcedurePreload>();
     }
 
-    private static async Task<UpdateData?> FetchUpdateData()
+    private static async Task<UpdateData?> FetchUpdateData(string url)
     {
-        var url = ProcedureCacheData.UpdateDataUrl;
         try
         {
             return await UpdateData.Fetch(url);

@@ -72,8 +72,7 @@ public sealed class ProcedureCreateDownloader : LaunchStep
         ShowStatus(Utility.Text.Format(Texts.Label_Load_Checking, _curTryCount));
         if (string.IsNullOrEmpty(url))
         {
-            Log.Error("LoadMgr.RequestVersion, remote url is empty or null");
-            await GiveUp(Texts.Label_RemoteUrlisNull);
+            await RefuseEmptyUpdateDataUrl();
             return null;
         }
 

@@ -7,7 +7,11 @@ internal abstract class ValePopup : ZKPopupView
 {
     public override void onShow(object? onShowData = null)
     {
-        bindClickEvent("panel/close", _ => close());
+        bindClickEvent("panel/close", _ =>
+        {
+            Sounds.Click();
+            close();
+        });
 
         var panel = findNode("panel")!;
         panel.LocalScale = new Vector3(0.9f);

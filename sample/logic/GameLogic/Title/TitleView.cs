@@ -15,10 +15,18 @@ internal sealed class TitleView : ZKNormalUIView
         bindClickEvent("menu/register", _ => _sceneController.addPopupView<RegisterPopup>(nameof(RegisterPopup)));
         bindClickEvent("menu/notices", _ => _sceneController.addPopupView<NoticesPopup>(nameof(NoticesPopup)));
         bindClickEvent("menu/quit", _ => Application.Quit());
+        bindClickEvent("settings", _ => ShowSettings());
 
+        Icons.Show(findComponent<Image>("settings/icon")!, Icon.Settings);
         BringInLogo(findNode("logo")!);
         BringInMenu(findNode("menu")!);
         Log.Info("Title is shown");
+    }
+
+    private void ShowSettings()
+    {
+        Sounds.Click();
+        _sceneController.addPopupView<SettingsPopup>(nameof(SettingsPopup));
     }
 
     private static void BringInLogo(Node logo)
@@ -54,6 +62,7 @@ internal sealed class TitleView : ZKNormalUIView
         lantern.runAction(ZKScaleTo.create(FlightTime, 0.3f));
         lantern.runAction(ZKSequence.create(ZKDelayTime.create(FlightTime - 2), ZKFadeOut.create(2), ZKCallFunc.create(lantern.Destroy)));
 
+        Sounds.Chime();
         _sceneController.Say(++_lanternsLit == 1 ? "Your first lantern is on its way" : $"{_lanternsLit} lanterns lit tonight");
     }
 }

@@ -7,11 +7,10 @@ internal sealed class Company : Component
 {
     private readonly Dictionary<int, (Hero Hero, SCMove Move)> _shown = [];
     private ZKMap2D _map = null!;
-    private Texture _sheet = null!;
 
-    public void Join(ZKMap2D map, Texture sheet, Hero hero)
+    public void Join(ZKMap2D map, Hero hero)
     {
-        (_map, _sheet) = (map, sheet);
+        _map = map;
         hero.SetOut += Tell;
         Tell([hero.Block]);
     }
@@ -46,7 +45,7 @@ internal sealed class Company : Component
             path = [path[^1]];
             hero = new Node($"Player {player}", _map.getMovementLayer()).AddComponent<Hero>();
             hero.LiftsRoofs = false;
-            hero.Enter(_map, _sheet, path[0]);
+            hero.Enter(_map, path[0]);
         }
 
         hero.Follow(path);

@@ -2,33 +2,35 @@ using zk;
 
 namespace LanternVale;
 
-/// <summary>Walks or flies along the map's paths, and lifts the roof of the cottage that it is in.</summary>
+/// <summary>
+/// Walks or flies along the map's paths as a 3D figure, and lifts the roof of the cottage that it is in. Its shadow falls on
+/// the village ground.
+/// </summary>
 internal sealed class Hero : Component
 {
     private const float Speed = 230;
-    private const float StepLength = 26;
     private const float FlightHeight = 22;
 
-    // The sheet has as many views as steps, and two pixels to a unit.
-    private const int SheetSide = 4;
+    // The models are about 1.9 high, and the village's people about 68 pixels.
+    private const float Scale = 36;
+
+    // Leaning back shows the figure from above, as the village is drawn.
+    private const float Lean = 28;
+
+    // Degrees a second.
+    private const float TurnSpeed = 900;
 
     private readonly Queue<ZKJPSPoint> _way = [];
     private ZKMap2D _map = null!;
-    private SpriteRenderer _figure = null!;
-    private Sprite[] _poses = [];
-    private View _view;
-    private float _walked;
+    private Node _figure = null!;
+    private ZKRenderActorAnimation3D _actor = null!;
+    private string _action = "";
+    private bool _isStriking;
+    private float _heading;
+    private float _facing;
 
     private ZKJPSPoint _block;
     private Vector2 _foot;
-
-    private enum View
-    {
-        Front,
-        Back,
-        Right,
-        Left,
-    }
 
     /// <summary>Raised with each path that it takes, from the block that it stands on.</summary>
     public event Action<IEnumerable<ZKJPSPoint>>? SetOut;
@@ -41,20 +43,36 @@ internal sealed class Hero : Component
     /// <summary>The block that it stands on or is stepping to.</summary>
     public ZKJPSPoint Block => _block;
 
-    public void Enter(ZKMap2D map, Texture sheet, ZKJPSPoint block)
+    private bool IsWalking => CenterOf(_block) != _foot || _way.Count > 0;
+
+    public void Enter(ZKMap2D map, ZKJPSPoint block)
     {
         (_map, _block) = (map, block);
         _foot = CenterOf(block);
-        _figure = new Node("figure", Node).AddComponent<SpriteRenderer>();
 
-        var size = (Vector2)sheet.Size / SheetSide;
-        _poses =
-        [
-            .. from row in Enumerable.Range(0, SheetSide).Reverse()
-               from step in Enumerable.Range(0, SheetSide)
-               select new Sprite(sheet, new Rect(new Vector2(step, row) * size, size), pivot: new Vector2(0.5f, 0.1f), pixelsPerUnit: 2),
-        ];
+        // The planar shadow is drawn for the map's actors whose names end so.
+        Node.Name += "_shadow";
+        _figure = new Node("figure", Node) { LocalEulerAngles = new Vector3(Lean, 0, 0) };
+        _actor = ZKRenderActorAnimation3D.create(Node.Layer);
+        _figure.addChild(_actor.Node);
+        _actor.Node.LocalScale = new Vector3(Scale);
+        _actor.setOpenShadow(true);
+        _actor.setMainComponentLoadedCallback(() => _actor.getMainComponent()!.getAnimator().setCompleteListener(Finished));
+        _actor.setAllComponentsLoadedCallback(() =>
+        {
+            _action = "";
+            Act();
+        });
+        _actor.load(HeroOutfit.Body, HeroOutfit.Gear());
         Pose();
+    }
+
+    /// <summary>Swings the sword once, walking or standing.</summary>
+    public void Strike()
+    {
+        _isStriking = true;
+        _action = "";
+        Act();
     }
 
     /// <summary>Sets out for a point of the map. False if there is no way to it.</summary>
@@ -108,7 +126,6 @@ internal sealed class Hero : Component
             }
             else
             {
-                _walked = 0;
                 break;
             }
         }
@@ -116,25 +133,48 @@ internal sealed class Hero : Component
         // Every frame, since a window that is rebuilt brings its roofs back.
         if (LiftsRoofs)
             _map.hideRoof(_block.x, _block.y);
+        Act();
         Pose();
     }
-
-    protected override void OnDestroy() => Array.ForEach(_poses, pose => pose.Destroy());
 
     private float Advance(Vector2 ahead, float reach)
     {
         var stride = Math.Min(reach, ahead.Length());
         _foot = stride < ahead.Length() ? _foot + (Vector2.Normalize(ahead) * stride) : CenterOf(_block);
-        _walked += stride;
-        _view = ahead switch { { X: > 0 } => View.Right, { X: < 0 } => View.Left, { Y: > 0 } => View.Back, _ => View.Front };
+
+        // Up the map is away from the viewer; a figure at rest faces the viewer.
+        _heading = float.RadiansToDegrees(MathF.Atan2(-ahead.X, -ahead.Y));
         return stride;
+    }
+
+    // Plays what it is doing, when that has changed; the actor ignores it until its models are in.
+    private void Act()
+    {
+        var action = _isStriking ? HeroOutfit.Attack : IsWalking && !IsFlying ? HeroOutfit.Walk : HeroOutfit.Idle;
+        if (action == _action)
+            return;
+
+        _action = action;
+        _actor.changeAction(action, loop: action != HeroOutfit.Attack);
+    }
+
+    private void Finished(string action)
+    {
+        if (action != HeroOutfit.Attack)
+            return;
+
+        _isStriking = false;
+        Act();
     }
 
     private void Pose()
     {
         Node.setPosition(_foot.X, _foot.Y, -(_map.getMapHeightPix() - _foot.Y) * _map.getMapYToZRatio());
-        _figure.Node.setPositionY(IsFlying ? FlightHeight + (4 * (float)Math.Sin(Time.Elapsed * 4)) : 0);
-        _figure.Sprite = _poses[((int)_view * SheetSide) + (IsFlying ? 0 : (int)(_walked / StepLength) % SheetSide)];
+        _figure.setPositionY(IsFlying ? FlightHeight + (4 * (float)Math.Sin(Time.Elapsed * 4)) : 0);
+
+        var turn = ((_heading - _facing + 540) % 360) - 180;
+        _facing += Math.Clamp(turn, -TurnSpeed * Time.Delta, TurnSpeed * Time.Delta);
+        _actor.Node.LocalEulerAngles = new Vector3(0, _facing, 0);
     }
 
     private Vector2 CenterOf(ZKJPSPoint block) => new((block.x + 0.5f) * _map.getBlockWidth(), (block.y + 0.5f) * _map.getBlockHeight());

@@ -5,11 +5,9 @@ namespace LanternVale;
 /// <summary>The village: a streamed map, and a hero who goes where the player clicks.</summary>
 internal sealed class WJGameScene : ValeScene
 {
-    private const string HeroSheet = "Assets/Maps/wanderer.png";
-
     private static readonly ZKJPSPoint Arrival = new(103, 72);
 
-    protected override IReadOnlyList<string?> getNeedLoadCustomAssetList() => ["Assets/UI/Views/VillageView.template", HeroSheet];
+    protected override IReadOnlyList<string?> getNeedLoadCustomAssetList() => ["Assets/UI/Views/VillageView.template"];
 
     protected override void onEnterScene(object? onEnterData) => addUIView<VillageView>(nameof(VillageView), LoadMap);
 
@@ -25,13 +23,17 @@ internal sealed class WJGameScene : ValeScene
     private async Task ArriveAsync(ZKMap2D map, VillageView view, CancellationToken cancel)
     {
         var hero = new Node(nameof(Hero), map.getMovementLayer()).AddComponent<Hero>();
-        hero.Enter(map, (Texture)getSceneCustomAssets()![HeroSheet]!, Arrival);
+        map.Node.AddComponent<EveningSun>().Shine(map);
+        hero.Enter(map, Arrival);
         hero.Node.AddComponent<FollowingCamera>().Follow(map);
-        map.Node.AddComponent<Company>().Join(map, (Texture)getSceneCustomAssets()![HeroSheet]!, hero);
+        map.Node.AddComponent<Company>().Join(map, hero);
 
         // The curtain stays down until the first window has all its pictures.
         await Frame.Until(() => map.Node.GetComponentsInTree<SpriteRenderer>().TrueForAll(picture => picture.Sprite is not null), cancel);
         view.Reveal(map, hero);
+        map.Node.AddComponent<Villagers>().Settle(map, Arrival);
+        VillageFigures.Stand(map);
         Log.Info("Village is shown");
+        addUIView<EffectsBar>(nameof(EffectsBar), bar => bar.Serve(hero));
     }
 }

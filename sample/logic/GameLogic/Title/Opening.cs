@@ -1,0 +1,55 @@
+using zk;
+
+namespace LanternVale;
+
+/// <summary>The film that plays once before the title, over everything. A click anywhere ends it early.</summary>
+internal sealed class Opening : Component
+{
+    private const string Film = "Assets/Video/opening";
+
+    private static bool s_seen;
+
+    private ZKVideoObject _film = null!;
+    private Action _then = null!;
+    private bool _ended;
+
+    /// <summary>Plays the film on the layer, unless it was seen in this run, and then goes on.</summary>
+    public static void PlayOnce(Node layer, Action then)
+    {
+        if (s_seen)
+        {
+            then();
+            return;
+        }
+
+        s_seen = true;
+        var curtain = new Node(nameof(Opening), layer);
+        curtain.AddComponent<RectLayout>().Stretch();
+        curtain.AddComponent<Image>().Color = Color.Black;
+        curtain.AddComponent<Button>().Clicked += () => curtain.GetComponent<Opening>()!.End("skipped");
+        curtain.AddComponent<Opening>().Start(then);
+    }
+
+    private void Start(Action then)
+    {
+        _then = then;
+        _film = ZKVideoObject.create(Film, autoDestroy: false, _ => Log.Info($"Opening is playing, {_film.getTotalTime():0.0} s"));
+        Node.addChild(_film.Node);
+        _film.setPlayCompleteCallback(() => End("over"));
+
+        // Asked for during the load, the play waits for it; without a film it ends at once.
+        _film.play();
+    }
+
+    private void End(string how)
+    {
+        if (_ended)
+            return;
+
+        _ended = true;
+        _film.stop();
+        Node.Destroy();
+        Log.Info($"Opening is {how}");
+        _then();
+    }
+}
