@@ -59,8 +59,9 @@ internal sealed class Soak : IBenchmark
     private static void Compare(Report report, List<Tally> tally)
     {
         var (first, last) = (tally[0], tally[^1]);
-        report.Note($"after the first trip: {first}");
-        report.Note($"after the last:       {last}");
+        report.Note($"after the first trip:  {first}");
+        report.Note($"after the second trip: {tally[1]}");
+        report.Note($"after the last:        {last}");
         foreach (var (what, count) in new (string, Func<Tally, int>)[]
         {
             ("nodes", t => t.Nodes), ("components", t => t.Components), ("assets", t => t.Assets), ("textures", t => t.Textures),
