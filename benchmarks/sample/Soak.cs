@@ -11,8 +11,8 @@ internal sealed class Soak : IBenchmark
     private const int Trips = 200;
     private const int MemoryBaseTrip = 10;
 
-    // The framework's caches keep a few assets, and their bundles open, until they fill and are flushed: a count may stand
-    // above its first value for a while, and must come back to it within this many trips.
+    // The framework's caches keep a few assets, and their bundles open, until they fill and are flushed, every eight trips
+    // or so: counts are compared at their lows over this many trips, at the start and at the end.
     private const int Flushes = 20;
 
     // Down for ten trips at a time, long enough for the game to fail to reconnect a few times first.
@@ -68,8 +68,8 @@ internal sealed class Soak : IBenchmark
             ("sound voices", t => t.Voices), ("threads", t => t.Threads), ("open files", t => t.Files),
         })
         {
-            var lowest = tally.TakeLast(Flushes).Min(count);
-            report.AtMost($"{what}, least of the last {Flushes} trips beyond the first trip's", lowest - count(first), 0, "");
+            var (early, late) = (tally.Take(Flushes).Min(count), tally.TakeLast(Flushes).Min(count));
+            report.AtMost($"{what}, least of the last {Flushes} trips beyond the least of the first {Flushes}", late - early, 0, "");
         }
 
         var memoryBase = tally[MemoryBaseTrip - 1];
@@ -82,9 +82,9 @@ internal sealed class Soak : IBenchmark
         world.Click(Seek("TitleView/menu/village"));
         AwaitLog(world, "Village is shown");
 
-        // A second of a walk, so that the map streams and the hero moves.
+        // Two seconds of a walk, so that the map streams, the hero moves and all that the village loads has come.
         world.Click(new Vector2(867, 350));
-        world.Step(frames: 60);
+        world.Step(frames: 120);
 
         world.Click(Seek("VillageView/leave"));
         AwaitLog(world, "Title is shown");
