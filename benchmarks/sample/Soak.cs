@@ -12,7 +12,8 @@ internal sealed class Soak : IBenchmark
     private const int MemoryBaseTrip = 10;
 
     // The framework's caches keep a few assets, and their bundles open, until they fill and are flushed, every eight trips
-    // or so: counts are compared at their lows over this many trips, at the start and at the end.
+    // or so: counts are compared at their lows over this many trips, at the start and at the end. The start is the second
+    // trip: the first often ends before the village's figures have settled in the cache, and then stands lower.
     private const int Flushes = 20;
 
     // Down for ten trips at a time, long enough for the game to fail to reconnect a few times first.
@@ -43,7 +44,14 @@ internal sealed class Soak : IBenchmark
             // A failed attempt to connect may be reported a little after the server is back, so errors count from the next trip.
             _countsErrors = _isServerUp;
             if (ServerIsUpFrom.TryGetValue(trip, out var up))
-                ((_isServerUp = up) ? (Action)sample.StartGameServer : sample.KillGameServer)();
+            {
+                _isServerUp = up;
+                if (up)
+                    sample.StartGameServer();
+                else
+                    sample.KillGameServer();
+            }
+
             _countsErrors &= _isServerUp;
             RoundTrip(world);
             tally.Add(Tally.Take());
@@ -68,8 +76,8 @@ internal sealed class Soak : IBenchmark
             ("sound voices", t => t.Voices), ("threads", t => t.Threads), ("open files", t => t.Files),
         })
         {
-            var (early, late) = (tally.Take(Flushes).Min(count), tally.TakeLast(Flushes).Min(count));
-            report.AtMost($"{what}, least of the last {Flushes} trips beyond the least of the first {Flushes}", late - early, 0, "");
+            var (early, late) = (tally.Skip(1).Take(Flushes).Min(count), tally.TakeLast(Flushes).Min(count));
+            report.AtMost($"{what}, least of the last {Flushes} trips beyond the least of trips 2 to {Flushes + 1}", late - early, 0, "");
         }
 
         var memoryBase = tally[MemoryBaseTrip - 1];

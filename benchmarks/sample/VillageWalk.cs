@@ -58,8 +58,8 @@ internal sealed class VillageWalk : IBenchmark
         var peak = 0.0;
         for (var second = 0; second < WalkSeconds; second++)
         {
-            if (second % 2 == 0)
-                Click(Destinations[second / 2 % Destinations.Length].X, Destinations[second / 2 % Destinations.Length].Y);
+            if (second % 2 == 0 && Destinations[second / 2 % Destinations.Length] is var (x, y))
+                Click(x, y);
             Thread.Sleep(1000);
             peak = Math.Max(peak, Status(player, "VmRSS"));
         }
