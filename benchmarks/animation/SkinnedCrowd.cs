@@ -57,6 +57,18 @@ internal sealed class SkinnedCrowd : IBenchmark
 
         RenderFeatures.Add(new PlaneShadowMapRenderFeature { ShadowMapSize = window.Size, ShadowCasterMat = new Material() });
         report.AtMost("the same with planar shadows, against Raylib's without", Measure.Ratio(Ours, Raylibs), 2);
+        report.AtMost("a frame of them with planar shadows", Measure.BytesPerCall(Ours), 0, "bytes");
+
+        // The pass runs only for the main camera.
+        var main = Camera.Main!.Node;
+        void OursWithoutShadows()
+        {
+            main.Tag = "";
+            Ours();
+            main.Tag = Camera.MainTag;
+        }
+
+        report.AtMost("the same with planar shadows, against ours without", Measure.Ratio(Ours, OursWithoutShadows), 2);
     }
 
     private static TestModel Reed()

@@ -64,7 +64,8 @@ internal sealed class PathFinding : IBenchmark
         const string What = "a short search on 2,000 x 2,000 against 100 x 100";
         report.AtMost(What, Measure.Ratio(Walk(huge, null, -1, -1), Walk(small, null, -1, -1), rounds: 301), 1.2);
         report.AtMost($"{What}, with scope and crowd", Measure.Ratio(Walk(huge, crowd, 10, 90), Walk(small, crowd, 10, 90), rounds: 301), 1.2);
-        report.AtMost("allocated beyond the paths", Measure.BytesPerCall(Walk(huge, crowd, 10, 90)) - pathBytes, 0, "bytes");
+        report.AtMost("allocated beyond the paths", Measure.BytesPerCall(Walk(huge, null, -1, -1)) - pathBytes, 0, "bytes");
+        report.AtMost("allocated beyond the paths, with scope and crowd", Measure.BytesPerCall(Walk(huge, crowd, 10, 90)) - pathBytes, 0, "bytes");
     }
 
     /// <summary>

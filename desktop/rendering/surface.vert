@@ -48,11 +48,16 @@ void main()
 
 #ifdef MESH
     worldPosition = vec4(inPosition, 1.0) * pose;
+#endif
 
+#if defined(MESH) && defined(LIT)
     // Cofactors keep a normal upright on a stretched surface, and need no inverse, which a scale of 0 would not have.
     vec3 x = pose[0].xyz, y = pose[1].xyz, z = pose[2].xyz;
     worldNormal = inNormal * mat3(cross(y, z), cross(z, x), cross(x, y)) * (dot(x, cross(y, z)) < 0.0 ? -1.0 : 1.0);
     worldNormal /= max(length(worldNormal), 1e-30);
+#elif defined(MESH)
+    // Only the light reads it.
+    worldNormal = vec3(0.0);
 #else
     worldPosition = inPosition;
     worldNormal = vec3(0.0, 0.0, -1.0);

@@ -34,7 +34,7 @@ internal static unsafe partial class X11
             throw new PlatformNotSupportedException("There is no display to open a window on. Set DISPLAY, or use xvfb-run.");
     }
 
-    /// <summary>Fills <see cref="ButtonChanges"/> and counts the wheel, by looking on as the window's events are decoded.</summary>
+    /// <summary>Fills <see cref="ButtonChanges"/> and counts the wheel, by looking on as the window's events are read.</summary>
     public static void WatchButton()
     {
         if (WindowDisplay() is not 0 and var display)

@@ -43,8 +43,24 @@ public sealed class BuiltinResources : IDisposable
     public static void Boot(params IEnumerable<Assembly> playerCode)
     {
         StartupHookAttribute.RunAll(playerCode);
-        RenderFeatures.AddAuthored();
+        AddRenderFeatures();
         Scenes.LoadNow(ImportScene(0));
+    }
+
+    /// <exception cref="ContentException">An entry of <c>player.json</c> is malformed.</exception>
+    private static void AddRenderFeatures()
+    {
+        if (Application.Settings.RenderFeatures.Count == 0)
+            return;
+
+        var file = JsonFile.Read(Path.Combine(Application.InstallPath, PlayerSettings.FileName));
+        var reader = new AuthoredReader(file, name => Resolve(name, file.Name));
+        foreach (var entry in Application.Settings.RenderFeatures)
+        {
+            var feature = (RenderFeature)Activator.CreateInstance(reader.TypeOf(entry, typeof(RenderFeature)))!;
+            reader.Fill(feature, entry);
+            RenderFeatures.Add(feature);
+        }
     }
 
     void IDisposable.Dispose()

@@ -9,8 +9,6 @@ public static class Euler
         return Quaternion.CreateFromYawPitchRoll(radians.Y, radians.X, radians.Z);
     }
 
-    public static Quaternion ToRotation(float x, float y, float z) => ToRotation(new Vector3(x, y, z));
-
     /// <summary>Angles from 0 up to 360 that give the rotation.</summary>
     public static Vector3 FromRotation(Quaternion rotation)
     {

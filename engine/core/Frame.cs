@@ -22,13 +22,6 @@ public static class Frame
         return Until(() => Time.Elapsed >= due, cancel);
     }
 
-    /// <summary>Like <see cref="Delay"/>, whatever the time scale.</summary>
-    public static Task UnscaledDelay(float seconds, CancellationToken cancel = default)
-    {
-        var due = Time.UnscaledElapsed + seconds - Rounding;
-        return Until(() => Time.UnscaledElapsed >= due, cancel);
-    }
-
     /// <summary>Resumes in the first later frame in which the condition holds.</summary>
     public static Task Until(Func<bool> condition, CancellationToken cancel = default)
     {

@@ -8,8 +8,6 @@ public static class Preferences
 {
     private static readonly WorldLocal<PreferenceStore> s_store = new(() => new PreferenceStore(Application.DataPath));
 
-    public static bool Has(string key) => s_store.Value[key] is not null;
-
     public static int GetInt(string key, int defaultValue = 0) => s_store.Value[key] as int? ?? defaultValue;
 
     public static string GetString(string key, string defaultValue = "") => s_store.Value[key] as string ?? defaultValue;
@@ -17,8 +15,6 @@ public static class Preferences
     public static void SetInt(string key, int value) => s_store.Value[key] = value;
 
     public static void SetString(string key, string? value) => s_store.Value[key] = value ?? "";
-
-    public static void Delete(string key) => s_store.Value[key] = null;
 
     /// <summary>Writes the changes now, and returns once they are on the disk.</summary>
     public static void Save() => s_store.Value.Save();

@@ -14,9 +14,6 @@ public sealed class WorldLocal<T>(Func<T> create)
         set => Store(value);
     }
 
-    /// <summary>Whether this world has the value yet. Asking does not make it.</summary>
-    public bool Exists => Find() is not null;
-
     private Cell? Find()
     {
         var locals = World.Current.Locals;

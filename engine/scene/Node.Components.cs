@@ -44,9 +44,6 @@ public sealed partial class Node
     public Component? GetComponent(Type type) =>
         _components.Find(component => type.IsInstanceOfType(component) && !component.IsDead);
 
-    /// <summary>The nearest such component on this node or above it.</summary>
-    public T? GetComponentAbove<T>() where T : class => GetComponent<T>() ?? Parent?.GetComponentAbove<T>();
-
     /// <summary>The first such component on this node or below it, depth first.</summary>
     public T? GetComponentInTree<T>(bool includeInactive = false) where T : class
     {

@@ -3,13 +3,6 @@ namespace zk;
 /// <summary>Everyday operations on a node. Those that change something quietly pass over a missing or destroyed node.</summary>
 public static partial class ZKNodeExtensions
 {
-    /// <summary>Starts an action on the node, unless the action is already running.</summary>
-    public static void runAction(this Node? node, ZKAction? action) => ZKActionManager.getInstance().startRunAction(action, node);
-
-    public static void stopAction(this Node? node, ZKAction? action) => ZKActionManager.stopAction(action);
-
-    public static void stopAllActions(this Node? node) => ZKActionManager.getInstance().stopNodeAllActions(node);
-
     /// <summary>Sets the layer of the node and of everything below it.</summary>
     public static void setLayer(this Node? node, int layer) => node?.SetLayerOfTree(layer);
 

@@ -20,11 +20,11 @@ public sealed partial class PlaneShadowMapRenderFeature
             if (m_ShadowRenderTarget is null)
                 return;
 
-            ConfigureTarget(m_ShadowRenderTarget);
-            ConfigureClear(Color.Black);
+            DrawInto(m_ShadowRenderTarget);
+            ClearFirst(Color.Black);
         }
 
-        public override void Execute(RenderContext context)
+        public override void Execute(PassContext context)
         {
             // Without the texture, the casters would land on the screen.
             if (m_ShadowRenderTarget is null || !m_ShadowCasterMat.IsAlive())
@@ -32,7 +32,7 @@ public sealed partial class PlaneShadowMapRenderFeature
             if (Scenes.Find(ActorsPath) is not { } actors || Camera.Main is not { } camera)
                 return;
 
-            var commands = CommandBuffer.Get("PlaneShadow");
+            var commands = RenderCommands.Take("PlaneShadow");
             m_MatPoolIndex = 0;
             var viewScale = camera.Orthographic ? camera.OrthographicSize / UnscaledViewSize : 1;
             for (var i = 0; i < actors.Children.Count; i++)
@@ -49,9 +49,9 @@ public sealed partial class PlaneShadowMapRenderFeature
                 DrawActor(commands, actor, material);
             }
 
-            commands.SetGlobalTexture("_PlaneShadowMap", m_ShadowRenderTarget);
-            context.Execute(commands);
-            CommandBuffer.Release(commands);
+            commands.SetGlobal("_PlaneShadowMap", m_ShadowRenderTarget);
+            context.Submit(commands);
+            RenderCommands.Return(commands);
         }
 
         public void clearShaodowMap()
@@ -65,7 +65,7 @@ public sealed partial class PlaneShadowMapRenderFeature
             || name.StartsWith("zorvint", StringComparison.Ordinal)
             || name.StartsWith("Tavrel", StringComparison.Ordinal);
 
-        private void DrawActor(CommandBuffer commands, Node actor, Material material)
+        private void DrawActor(RenderCommands commands, Node actor, Material material)
         {
             foreach (var part in actor.GetComponentsInTree(into: _parts))
             {

@@ -1,4 +1,5 @@
 using GameMain;
+using zk;
 
 namespace Kestrane.Player.Tests;
 
@@ -82,6 +83,35 @@ public sealed class PlaneShadowTests : IDisposable
 
         Assert.Equal(
             ["ShadowCasterMat count:1", "ShadowCasterMat count:2", "ShadowCasterMat count:3"], _screen.World.Logged(LogLevel.Info));
+    }
+
+    [Fact]
+    public void A_shadow_takes_the_pose_that_its_actor_has_in_that_frame()
+    {
+        // Here the caster lays the pose 60 to the left of the actor, unflattened.
+        RenderFeatures.Add(new PlaneShadowMapRenderFeature
+        {
+            ShadowMapSize = new Vector2Int(200, 200),
+            ShadowCasterMat = new Material { Shader = new Shader("beside", "vec4 place(vec3 at) { return _ViewProjection * vec4(at.x - 60.0, at.yz, 1); }") },
+        });
+        new Node(nameof(ZKGameConfig)).AddComponent<ZKGameConfig>();
+        var model = new TestModel().Square("body", new Color(1, 0, 0), "hip", "hip/head").Clip("duck", 1, "hip", -Vector3.UnitY);
+        new TestContent(_screen.World).Bytes("Assets/hero.glb", model.ToBytes()).Mount();
+        var actor = ZKRenderActorAnimation3D.create(new("body", "Assets/hero"), []);
+        _actors.addChild(actor.Node);
+        (actor.Node.Name, actor.Node.LocalPosition, actor.Node.LocalScale) = ("hero_shadow", new Vector3(100, 100, 0), new Vector3(40));
+        actor.setOpenShadow(true);
+        _screen.World.StepUntil(() => actor.getMainComponent()!.getAnimator().getNode() is not null);
+
+        var standing = _screen.Draw();
+        actor.changeAction("duck", loop: false);
+        _screen.World.Step(1);
+        var ducked = _screen.Draw();
+
+        standing.Expect(Shade, 60, 120);
+        standing.Expect(Ground, 60, 80);
+        ducked.Expect(Ground, 60, 120);
+        ducked.Expect(Shade, 60, 80);
     }
 
     private MeshDrawable AddActor(string name, string partName = "body", bool skinned = true)

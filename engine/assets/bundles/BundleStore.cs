@@ -3,6 +3,19 @@ using System.Security.Cryptography;
 
 namespace Kestrane;
 
+/// <summary>How closely a package looks at the bundles on the disk when it starts. Downloads are always hashed.</summary>
+public enum AssetVerifyLevel
+{
+    /// <summary>The file is there.</summary>
+    Low,
+
+    /// <summary>It has the size that the manifest gives.</summary>
+    Middle,
+
+    /// <summary>It has the size and the SHA-256 that the manifest gives.</summary>
+    High,
+}
+
 /// <summary>
 /// The files of one package on this machine: those that shipped, and the cache. Any thread may use it, and any number of
 /// players may share its folder: a file gets its final name only when it is whole and verified, and never changes after.

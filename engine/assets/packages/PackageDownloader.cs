@@ -45,8 +45,6 @@ public sealed class PackageDownloader
 
     public OperationStatus Status { get; private set; }
 
-    public bool IsDone => Status is OperationStatus.Succeeded or OperationStatus.Failed;
-
     /// <summary>Why the run failed; otherwise empty.</summary>
     public string Error { get; private set; } = "";
 

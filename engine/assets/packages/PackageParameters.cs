@@ -1,18 +1,5 @@
 namespace Kestrane;
 
-/// <summary>How closely a package looks at the bundles on the disk when it starts. Downloads are always hashed.</summary>
-public enum AssetVerifyLevel
-{
-    /// <summary>The file is there.</summary>
-    Low,
-
-    /// <summary>It has the size that the manifest gives.</summary>
-    Middle,
-
-    /// <summary>It has the size and the SHA-256 that the manifest gives.</summary>
-    High,
-}
-
 /// <summary>How a package finds its files. The class chooses the play mode.</summary>
 public abstract record PackageParameters
 {

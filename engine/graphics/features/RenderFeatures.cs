@@ -7,7 +7,7 @@ public sealed class RenderFeatures : IDisposable
 
     private readonly List<RenderFeature> _features = [];
     private readonly List<RenderPass> _passes = [];
-    private readonly RenderContext _context = new();
+    private readonly PassContext _context = new();
 
     private RenderFeatures()
     {
@@ -21,19 +21,6 @@ public sealed class RenderFeatures : IDisposable
     }
 
     void IDisposable.Dispose() => _features.ForEach(feature => Log.Guard(feature.Dispose));
-
-    /// <exception cref="ContentException">An entry of <c>player.json</c> is malformed.</exception>
-    internal static void AddAuthored()
-    {
-        foreach (var entry in Application.Settings.RenderFeatures)
-        {
-            var file = JsonFile.Read(Path.Combine(Application.InstallPath, PlayerSettings.FileName));
-            var reader = new AuthoredReader(file, name => BuiltinResources.Resolve(name, file.Name));
-            var feature = (RenderFeature)Activator.CreateInstance(reader.TypeOf(entry, typeof(RenderFeature)))!;
-            reader.Fill(feature, entry);
-            Add(feature);
-        }
-    }
 
     /// <summary>Runs a camera's passes, and leaves the renderer at the camera's view. False if there were none.</summary>
     internal static bool RunPasses(Camera camera, IRenderer renderer, in RenderView view)
@@ -53,7 +40,7 @@ public sealed class RenderFeatures : IDisposable
         return passes.Count > 0;
     }
 
-    private static void Record(RenderPass pass, RenderContext context)
+    private static void Record(RenderPass pass, PassContext context)
     {
         pass.ResetTarget();
         pass.Configure(context.Camera);
@@ -62,7 +49,7 @@ public sealed class RenderFeatures : IDisposable
     }
 
     // A pass that failed halfway draws nothing, but has its target wiped all the same, so that it shows no earlier frame.
-    private static void Run(RenderPass pass, RenderContext context, IRenderer renderer, in RenderView view)
+    private static void Run(RenderPass pass, PassContext context, IRenderer renderer, in RenderView view)
     {
         var passView = view with { Target = pass.Target.IsAlive() ? pass.Target : view.Target };
         renderer.Begin(passView);

@@ -17,13 +17,13 @@ public abstract class RenderPass
     }
 
     /// <summary>Records the pass's drawing and hands it to the context.</summary>
-    public abstract void Execute(RenderContext context);
+    public abstract void Execute(PassContext context);
 
     /// <summary>Makes a texture the pass's target for this frame.</summary>
-    protected void ConfigureTarget(RenderTexture target) => Target = target;
+    protected void DrawInto(RenderTexture target) => Target = target;
 
     /// <summary>Has the target wiped when the pass begins.</summary>
-    protected void ConfigureClear(Color color) => (ClearsTarget, ClearColor) = (true, color);
+    protected void ClearFirst(Color color) => (ClearsTarget, ClearColor) = (true, color);
 
     internal void ResetTarget() => (Target, ClearsTarget) = (null, false);
 }

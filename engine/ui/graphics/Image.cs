@@ -36,7 +36,7 @@ public sealed class Image : Graphic, ISizeSource
     /// <summary>The units that a pixel of the border covers: 0.5 for art drawn at twice its size.</summary>
     public float BorderScale { get; set => SetForSize(ref field, value); } = 1;
 
-    /// <summary>Whether the sprite keeps its proportions. A sliced image is meant to stretch.</summary>
+    /// <summary>Whether the sprite keeps its proportions, and how. A sliced image is meant to stretch.</summary>
     public ImageAspect Aspect { get; set => SetForMesh(ref field, value); }
 
     /// <summary>The share of the image that is shown, from 0 to 1.</summary>

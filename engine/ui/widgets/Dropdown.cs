@@ -8,7 +8,7 @@ public class Dropdown : Control
     /// <summary>Raised when <see cref="Value"/> changes, by a choice or by code.</summary>
     public event Action<int>? Changed;
 
-    /// <summary>With none, the dropdown does not open. An open list closes when they change, since it shows the old ones.</summary>
+    /// <summary>With none it does not open. An open list closes when they change, since it shows the old ones.</summary>
     public IReadOnlyList<string> Options
     {
         get;

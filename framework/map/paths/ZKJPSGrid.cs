@@ -4,7 +4,8 @@ namespace zk;
 
 /// <summary>
 /// Which cells a search may use, and the nodes of those it has reached. Nothing that a search asks for visits every cell, so
-/// its cost does not grow with the grid. Points outside the grid are ignored.
+/// its cost does not grow with the grid; only the first search after the fixed marks change reads them all once, to lay out
+/// the diagonals. Points outside the grid are ignored.
 /// </summary>
 internal sealed class ZKJPSGrid
 {
@@ -105,8 +106,7 @@ internal sealed class ZKJPSGrid
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool isWalkableAt(int x, int y) =>
-        x >= _scope.Left && x <= _scope.Right && y >= _scope.Bottom && y <= _scope.Top
-        && (_marks[(y * _width) + x] & _mode.Barriers) == 0;
+        x >= _scope.Left && x <= _scope.Right && y >= _scope.Bottom && y <= _scope.Top && !_mode.Rightwards.isBlocked(y, x);
 
     /// <summary>The number of the node of a cell inside the grid; the cell's first call this search makes it.</summary>
     public int getNodeAt(int x, int y)
@@ -136,6 +136,19 @@ internal sealed class ZKJPSGrid
         }
 
         return _findNeighborsTempList.AsSpan(0, count);
+    }
+
+    /// <summary>
+    /// The diagonals as seen on each heading, when nothing but the fixed marks bars the way: no dynamic obstacle and no scope.
+    /// </summary>
+    public ZKJPSDiagonals? diagonals()
+    {
+        if (_occupied.Count > 0 || _scope != (0, 0, _width - 1, _height - 1))
+            return null;
+
+        if (!_mode.Diagonals.isBuilt)
+            buildDiagonals();
+        return _mode.Diagonals;
     }
 
     /// <summary>The rows as seen going right (1) or left (-1).</summary>
@@ -177,9 +190,56 @@ internal sealed class ZKJPSGrid
             return;
 
         ref var marks = ref _marks[(point.y * _width) + point.x];
+        if (((add | remove) & ~Marks.Occupied) != 0)
+            _walking.Diagonals.isBuilt = _flying.Diagonals.isBuilt = false;
         marks = (marks | add) & ~remove;
         _walking.update(point, marks);
         _flying.update(point, marks);
+    }
+
+    // A diagonal jump stops where a wall beside the step ends, or where a straight jump on either axis finds a corner.
+    private void buildDiagonals()
+    {
+        var (cells, column) = (_width * _height, new bool[_height]);
+        var (right, left, up, down) = (new bool[cells], new bool[cells], new bool[cells], new bool[cells]);
+        for (var y = 0; y < _height; y++)
+        {
+            _mode.Rightwards.findCorners(y, right.AsSpan(y * _width, _width));
+            _mode.Leftwards.findCorners(y, left.AsSpan(y * _width, _width));
+        }
+
+        for (var x = 0; x < _width; x++)
+        {
+            foreach (var (lanes, found) in (ReadOnlySpan<(ZKJPSLanes, bool[])>)[(_mode.Upwards, up), (_mode.Downwards, down)])
+            {
+                lanes.findCorners(x, column);
+                for (var y = 0; y < _height; y++)
+                    found[(y * _width) + x] = column[y];
+            }
+        }
+
+        var diagonals = _mode.Diagonals;
+        diagonals.clear();
+        for (var y = 0; y < _height; y++)
+        {
+            for (var x = 0; x < _width; x++)
+            {
+                if (!isWalkableAt(x, y))
+                    continue;
+
+                foreach (var (dx, dy) in Around.AsSpan(4))
+                {
+                    var isStop = (!isWalkableAt(x - dx, y) && isWalkableAt(x - dx, y + dy))
+                        || (!isWalkableAt(x, y - dy) && isWalkableAt(x + dx, y - dy))
+                        || (dx > 0 ? right : left)[(y * _width) + x]
+                        || (dy > 0 ? up : down)[(y * _width) + x];
+                    if (!isStop)
+                        diagonals.setPassable(x, y, dx, dy);
+                }
+            }
+        }
+
+        diagonals.isBuilt = true;
     }
 
     private void limitTo(int left, int bottom, int right, int top)
@@ -199,6 +259,7 @@ internal sealed class ZKJPSGrid
         public readonly ZKJPSLanes Leftwards = new(height, width, -1);
         public readonly ZKJPSLanes Upwards = new(width, height, 1);
         public readonly ZKJPSLanes Downwards = new(width, height, -1);
+        public readonly ZKJPSDiagonals Diagonals = new(width, height);
 
         public void update(ZKJPSPoint point, Marks marks)
         {

@@ -40,6 +40,14 @@ internal sealed class ZKJPSLanes
         bits = (byte)(blocked ? bits | bit : bits & ~bit);
     }
 
+    /// <summary>Whether the cell itself is blocked, bounds aside.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool isBlocked(int lane, int cell)
+    {
+        var place = placeOf(cell);
+        return ((_blocked[(lane * _stride) + (place >> 3)] >> (place & 7)) & 1) != 0;
+    }
+
     /// <summary>Everything beyond these inclusive bounds counts as blocked.</summary>
     public void setBounds(int firstLane, int lastLane, int firstCell, int lastCell) =>
         (_firstLane, _lastLane, _lastPlace) = (firstLane, lastLane, placeOf(_step > 0 ? lastCell : firstCell));
@@ -73,6 +81,21 @@ internal sealed class ZKJPSLanes
         }
 
         return place >= goalPlace ? goalPlace - start : isCorner ? place - start : 0;
+    }
+
+    /// <summary>Tells, for each cell of a lane, whether <see cref="jump"/> from it with no goal finds a corner.</summary>
+    public void findCorners(int lane, Span<bool> found)
+    {
+        var (left, right) = (Math.Max(lane - 1, _firstLane), Math.Min(lane + 1, _lastLane));
+        var isCornerAhead = false;
+        for (var place = _lastPlace; place >= 0; place--)
+        {
+            found[(place - _origin) * _step] = isCornerAhead;
+            if ((read(lane, place) & 1) != 0)
+                isCornerAhead = false;
+            else if (((wallEnds(read(left, place)) | wallEnds(read(right, place))) & 1) != 0 && place < _lastPlace)
+                isCornerAhead = true;
+        }
     }
 
     private static ulong wallEnds(ulong walls) => walls & ~(walls >> 1);

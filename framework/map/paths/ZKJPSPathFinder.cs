@@ -19,6 +19,7 @@ internal sealed class ZKJPSPathFinder
     private readonly PriorityQueue<Jump, int> _putOff = new();
 
     private ZKJPSGrid _grid = null!;
+    private ZKJPSDiagonals? _diagonals;
     private int _endX;
     private int _endY;
     private int _turn;
@@ -89,7 +90,7 @@ internal sealed class ZKJPSPathFinder
 
     private List<ZKJPSPoint>? search(int startX, int startY, int endX, int endY)
     {
-        (_endX, _endY, _turn) = (endX, endY, 0);
+        (_endX, _endY, _turn, _diagonals) = (endX, endY, 0, _grid.diagonals());
         _putOff.Clear();
         _openList.clear();
         var start = _grid.getNodeAt(startX, startY);
@@ -166,6 +167,12 @@ internal sealed class ZKJPSPathFinder
 
     private void jumpDiagonally(Jump jump)
     {
+        if (_diagonals is not null)
+        {
+            leap(jump, _diagonals);
+            return;
+        }
+
         var (from, fromX, fromY, dx, dy, turn, steps) = jump;
         var (grid, endX, endY) = (_grid, _endX, _endY);
         var (rows, columns) = (grid.rows(dx), grid.columns(dy));
@@ -186,11 +193,43 @@ internal sealed class ZKJPSPathFinder
             // Once it no longer nears the end on both axes, every further step can only add to the cost.
             if (steps % LegLength == 0 && ((endX - x) * dx <= 0 || (endY - y) * dy <= 0))
             {
-                _putOff.Enqueue(jump with { Steps = steps }, grid.node(from).g + diagonalCost(steps) + estimate(x, y));
+                putOff(jump with { Steps = steps }, x, y);
                 return;
             }
         }
     }
+
+    /// <summary>The same jump as the stepping one, taken in one read of the diagonal.</summary>
+    private void leap(Jump jump, ZKJPSDiagonals diagonals)
+    {
+        var (from, fromX, fromY, dx, dy, turn, steps) = jump;
+        var (x, y) = (fromX + (dx * steps), fromY + (dy * steps));
+        var stop = diagonals.stepsToStop(x, y, dx, dy);
+
+        // The end, and the straight jumps that reach it, are the stops that depend on the search.
+        var (toColumn, toRow) = ((_endX - x) * dx, (_endY - y) * dy);
+        if (toRow > 0 && toRow < stop && (toRow == toColumn || _grid.rows(dx).jump(_endY, x + (dx * toRow), _endX) > 0))
+            stop = toRow;
+        if (toColumn > 0 && toColumn < stop && _grid.columns(dy).jump(_endX, y + (dy * toColumn), _endY) > 0)
+            stop = toColumn;
+
+        // Put off where the stepping jump would be: at the end of the first leg on which it no longer nears the end.
+        var away = Math.Max(Math.Min(toColumn, toRow), 1);
+        var leg = away + ((LegLength - ((steps + away) % LegLength)) % LegLength);
+        if (leg < stop)
+        {
+            putOff(jump with { Steps = steps + leg }, x + (dx * leg), y + (dy * leg));
+            return;
+        }
+
+        var (stopX, stopY) = (x + (dx * stop), y + (dy * stop));
+        if (_grid.isWalkableAt(stopX, stopY))
+            land(from, turn, stopX, stopY, diagonalCost(steps + stop));
+    }
+
+    /// <summary>Keeps a jump until the cheapest node to expand could cost as little as its going on.</summary>
+    private void putOff(Jump jump, int x, int y) =>
+        _putOff.Enqueue(jump, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
 
     private void land(int from, int turn, int x, int y, int cost)
     {

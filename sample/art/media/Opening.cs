@@ -5,7 +5,7 @@ namespace LanternVale.Art;
 
 /// <summary>
 /// The film before the title: night lifts off the vale, lanterns rise to a chime each, and the name comes out of the dusk.
-/// It ends on the title's own picture, so that the title follows without a jump.
+/// It ends on the title's own backdrop, so that the title follows without a jump.
 /// </summary>
 internal sealed class Opening : IArtwork
 {
@@ -59,7 +59,8 @@ internal sealed class Opening : IArtwork
             p.At((x * Width) + sway, y, () => Lantern.Paint(p, glow: 0.9f), scale: shrink, degrees: sway * 0.3f);
         }
 
-        var shown = (float)Ease((t - NameAt) / 1.4);
+        // The name is gone again at the end, where the title brings in its own.
+        var shown = (float)(Ease((t - NameAt) / 1.4) * (1 - Ease((t - Length + 0.7) / 0.6)));
         if (shown <= 0)
             return;
 

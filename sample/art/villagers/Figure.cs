@@ -81,24 +81,24 @@ internal static class Figure
 
         p.Canvas.Translate(0, -(MathF.Abs(pose.Stride) * 1.6f) - pose.Breath);
         Arm(p, look with { Coat = look.Coat.Mix(Night, 0.3f), Skin = look.Skin.Mix(Night, 0.2f) }, 0, -36, -pose.Stride * 30);
-        Body(p, look, width: 0.78f);
+        Body(p, look, width: 0.75f);
         if (look.Apron is { } apron)
-            p.Shape("M3 -31 H8 L10 -15 Q7 -13 4 -14 Z", apron);
-        p.Box(-8.5f, -31, 17, 3, 1.5f, look.Coat.Mix(Ink, 0.45f));
+            p.Shape("M3 -31 H7 L9.5 -15 Q7 -13 4 -14 Z", apron);
+        p.Box(-7.5f, -31, 15, 3, 1.5f, look.Coat.Mix(Ink, 0.45f));
         Arm(p, look, 0, -36, pose.Stride * 30);
         Head(p, look, Facing.Right, pose.Blink);
     }
 
+    /// <param name="width">Seen from the side the dress is narrower, and its back is in shade.</param>
     private static void Body(Picture p, Look look, float width)
     {
+        p.Canvas.Save();
+        p.Canvas.Scale(width, 1);
         p.Shape("M-9 -39 H9 Q14 -25 15 -12 Q0 -7 -15 -12 Q-14 -25 -9 -39 Z", Brush.Vertical(-39, -9, look.Coat, look.Coat.Mix(Ink, 0.3f)));
         if (width < 1)
-        {
-            // Seen from the side the dress is narrower: its back and front are painted over by the arm and the apron.
-            p.Shape("M-15 -12 Q-14 -25 -9 -39 H-7 Q-11 -24 -11 -12 Z", look.Coat.Mix(Night, 0.2f));
-        }
-
+            p.Shape("M-15 -12 Q-14 -25 -9 -39 H-6 Q-10 -24 -10 -10 Z", look.Coat.Mix(Night, 0.2f));
         p.Shape("M-9 -39 Q0 -35 9 -39", Brush.Line(look.Coat.Mix(Flame, 0.35f), 1.5f));
+        p.Canvas.Restore();
     }
 
     /// <param name="degrees">From hanging straight down; turning clockwise is positive.</param>

@@ -27,7 +27,7 @@ public sealed class ApplicationTests
         using var world = new TestWorld();
         world.Folder.Write("data/preferences.json", damaged);
 
-        Assert.False(Preferences.Has("count"));
+        Assert.Equal(-1, Preferences.GetInt("count", -1));
         Preferences.SetInt("count", 2);
         Preferences.Save();
 

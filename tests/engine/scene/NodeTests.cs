@@ -22,7 +22,7 @@ public sealed class NodeTests : IDisposable
     public void Angles_read_from_a_rotation_give_that_rotation()
     {
         var angle = Gen.OneOf(Gen.Single[-400, 400], Gen.Int[-4, 4].Select(quarters => quarters * 90f));
-        Gen.Select(angle, angle, angle, Euler.ToRotation).Sample(rotation =>
+        Gen.Select(angle, angle, angle, (x, y, z) => Euler.ToRotation(new Vector3(x, y, z))).Sample(rotation =>
             MathF.Abs(Quaternion.Dot(rotation, Euler.ToRotation(Euler.FromRotation(rotation)))) > 0.9999f);
     }
 

@@ -63,6 +63,31 @@ public sealed class ScrollViewTests : UiTest
         Assert.Equal((0, 2), (Passed, reports));
     }
 
+    [Theory]
+    [InlineData("w|w|w|w|")]
+    [InlineData("wwww|")]
+    [InlineData("wwvw^w|")] // a click among the notches
+    public void Quick_notches_scroll_as_far_as_slow_ones(string reports)
+    {
+        World.PointAt(TestPointer.MiddleOf(_view.Node));
+
+        // A notch down, the button down and up, and the end of a frame.
+        foreach (var report in reports)
+        {
+            Action act = report switch
+            {
+                'w' => () => Pointer.ReportWheel(-Vector2.UnitY),
+                'v' => () => Pointer.ReportButton(isDown: true),
+                '^' => () => Pointer.ReportButton(isDown: false),
+                _ => () => World.Step(),
+            };
+            act();
+        }
+
+        World.Step(frames: 5);
+        Assert.Equal(240, Passed, 0.01);
+    }
+
     [Fact]
     public void The_content_stays_under_the_pointer_on_a_scaled_canvas()
     {

@@ -74,7 +74,8 @@ public sealed class MapLoadingTests : IDisposable
     {
         _files.Content.Png($"{TestMap.Path}/glenmini.png", 3, 2);
         var map = _files.Start();
-        map.setOnMapLoadingPercentAction(_ => Assert.Fail("The map is gone."));
+        // A load may answer at once, so the mini map can be there with the data; then the map must let go as it is destroyed.
+        map.setOnMapLoadingPercentAction(_ => Assert.True(map.IsAlive(), "The map is gone."));
         _world.StepUntil(() => map.getMapJson() is not null);
 
         map.Node.DestroyNow();

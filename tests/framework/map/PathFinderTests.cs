@@ -59,9 +59,16 @@ public sealed class PathFinderTests : IDisposable
             _finder.getGrid()!.setUnwalkableNodes([.. walls]);
             _finder.getGrid()!.setFlyableNodes([.. water]);
 
-            // One grid serves many requests, so anything that one leaves behind shows in the next.
+            // One grid serves many requests, so anything that one leaves behind shows in the next; and walls may go up between.
             for (var request = 0; request < 25; request++)
             {
+                if (request == 12)
+                {
+                    var more = Clumps(random, width, height, share: 0.02);
+                    (walls, water) = ([.. walls.Union(more)], [.. water.Except(more)]);
+                    _finder.getGrid()!.setUnwalkableNodes([.. more]);
+                }
+
                 var isFly = random.Next(3) == 0;
                 var crowd = Clumps(random, width, height, share: random.Next(2) * 0.01);
                 var (left, bottom, right, top) = random.Next(2) == 0

@@ -63,11 +63,12 @@ internal sealed class RunningPlayer : IDisposable
         Tool("xdotool", $"mousemove --window {WindowId} {x} {height - 1 - y} click 1");
     }
 
-    /// <summary>Turns the wheel by clicks of its button, as X reports it: 4 away from the user, 5 towards, 6 and 7 sideways.</summary>
+    /// <summary>Turns the wheel by clicks of its button, as X has it: 4 away from the user, 5 towards, 6, 7 sideways.</summary>
     public void TurnWheel(int x, int y, int button, int notches, int millisecondsApart)
     {
         var height = WaitForPicture(_ => true).Size.Y;
-        Tool("xdotool", $"mousemove --window {WindowId} {x} {height - 1 - y} click --repeat {notches} --delay {millisecondsApart} {button}");
+        var clicks = $"click --repeat {notches} --delay {millisecondsApart} {button}";
+        Tool("xdotool", $"mousemove --window {WindowId} {x} {height - 1 - y} {clicks}");
     }
 
     public void Resize(int width, int height) => Tool("xdotool", $"windowmove {WindowId} 0 0 windowsize {WindowId} {width} {height}");

@@ -27,6 +27,9 @@ internal sealed class EveningSun : Component
         var ground = _ground.AddComponent<SpriteRenderer>();
         ground.Sprite = new Sprite(new Texture(1, 1, [255, 255, 255, 255]));
         ground.SetMaterial(GroundMaterial, isAsync: false);
+
+        // Without its material the ground would be a white sheet over the village.
+        _ground.Active = ground.Material is not null;
         OnFrame();
     }
 

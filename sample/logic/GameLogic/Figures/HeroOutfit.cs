@@ -17,13 +17,4 @@ internal static class HeroOutfit
         new("cloak", "Assets/Models/Hero/cloak"),
         new("sword", "Assets/Models/Hero/sword", dontBindBone: true, targetBone: "hand_R"),
     ];
-
-    /// <summary>An actor that wears it, on a layer, playing <see cref="Idle"/> once it has loaded.</summary>
-    public static ZKRenderActorAnimation3D Dress(int layer)
-    {
-        var actor = ZKRenderActorAnimation3D.create(layer);
-        actor.setAllComponentsLoadedCallback(() => actor.changeAction(Idle, loop: true));
-        actor.load(Body, Gear());
-        return actor;
-    }
 }

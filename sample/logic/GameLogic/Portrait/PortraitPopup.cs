@@ -46,8 +46,8 @@ internal sealed class PortraitPopup : ValePopup
         }));
         _hero.setAllComponentsLoadedCallback(() =>
         {
-            var cloak = _hero.getSlaveComponent("cloak")!.getAnimator().getNode()!.GetComponentsInTree<SkinnedMeshRenderer>();
-            cloak[0].SetMaterial(FestivalCloak, needInstance: false, isAsync: true);
+            if (_hero.getSlaveComponent("cloak")?.getAnimator().getNode()?.GetComponentsInTree<SkinnedMeshRenderer>() is [var cloak, ..])
+                cloak.SetMaterial(FestivalCloak, needInstance: false, isAsync: true);
             _hero.changeAction(HeroOutfit.Idle, loop: true);
             Log.Info("Portrait is shown");
         });

@@ -33,13 +33,21 @@ internal sealed class Opening : Component
     private void Start(Action then)
     {
         _then = then;
-        _film = ZKVideoObject.create(Film, autoDestroy: false, _ => Log.Info($"Opening is playing, {_film.getTotalTime():0.0} s"));
+        _film = ZKVideoObject.create(Film, autoDestroy: false, node => Announce(node.GetComponent<ZKVideoObject>()!));
         Node.addChild(_film.Node);
         _film.setPlayCompleteCallback(() => End("over"));
+
+        // The sound manager brings the listener that the film is heard through. A player who has turned the music off
+        // hears none here either.
+        _film.setMute(!ZKSoundManager.getInstance().isBackgroundMusicOn());
 
         // Asked for during the load, the play waits for it; without a film it ends at once.
         _film.play();
     }
+
+    // The load may end inside the call that starts it.
+    private static void Announce(ZKVideoObject film) =>
+        Log.Info(film.getTotalTime() > 0 ? $"Opening is playing, {film.getTotalTime():0.0} s" : "Opening cannot be played");
 
     private void End(string how)
     {

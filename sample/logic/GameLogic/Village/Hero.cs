@@ -67,9 +67,12 @@ internal sealed class Hero : Component
         Pose();
     }
 
-    /// <summary>Swings the sword once, walking or standing.</summary>
+    /// <summary>Swings the sword once, walking or standing. A swing ends before the next begins.</summary>
     public void Strike()
     {
+        if (_isStriking)
+            return;
+
         _isStriking = true;
         _action = "";
         Act();

@@ -31,9 +31,9 @@ internal sealed class WJGameScene : ValeScene
         // The curtain stays down until the first window has all its pictures.
         await Frame.Until(() => map.Node.GetComponentsInTree<SpriteRenderer>().TrueForAll(picture => picture.Sprite is not null), cancel);
         view.Reveal(map, hero);
+        Log.Info("Village is shown");
         map.Node.AddComponent<Villagers>().Settle(map, Arrival);
         VillageFigures.Stand(map);
-        Log.Info("Village is shown");
         addUIView<EffectsBar>(nameof(EffectsBar), bar => bar.Serve(hero));
     }
 }

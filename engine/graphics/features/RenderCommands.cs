@@ -2,12 +2,12 @@ namespace Kestrane;
 
 /// <summary>
 /// Drawing that a render pass records, to be run when its turn in the camera's frame comes. Nothing is drawn while it is
-/// recorded, and each command keeps a copy of what it was given, so the arguments are free to change afterwards. Take one
-/// with <see cref="Get"/>, hand it to <see cref="RenderContext.Execute"/> and give it back with <see cref="Release"/>.
+/// recorded, and each command keeps a copy of what it was given, so the arguments are free to change afterwards. Take a list
+/// with <see cref="Take"/>, hand it to <see cref="PassContext.Submit"/> and give it back with <see cref="Return"/>.
 /// </summary>
-public sealed class CommandBuffer
+public sealed class RenderCommands
 {
-    private static readonly WorldLocal<Stack<CommandBuffer>> s_pool = new(() => new Stack<CommandBuffer>());
+    private static readonly WorldLocal<Stack<RenderCommands>> s_pool = new(() => new Stack<RenderCommands>());
 
     private readonly List<Command> _commands = [];
     private Matrix4x4[] _matrices = new Matrix4x4[16];
@@ -21,25 +21,25 @@ public sealed class CommandBuffer
         GlobalTexture,
     }
 
-    /// <summary>Names the buffer where errors and captures mention it.</summary>
+    /// <summary>Names the list where errors mention it.</summary>
     public string Name { get; set; } = "";
 
-    /// <summary>Whether nothing has been recorded since the buffer was last emptied.</summary>
+    /// <summary>Whether nothing has been recorded since the list was last emptied.</summary>
     public bool IsEmpty => _commands.Count == 0;
 
-    /// <summary>An empty buffer from the engine's pool.</summary>
-    public static CommandBuffer Get(string name)
+    /// <summary>An empty list from the engine's pool.</summary>
+    public static RenderCommands Take(string name)
     {
-        var buffer = s_pool.Value.TryPop(out var pooled) ? pooled : new CommandBuffer();
-        buffer.Name = name;
-        return buffer;
+        var commands = s_pool.Value.TryPop(out var pooled) ? pooled : new RenderCommands();
+        commands.Name = name;
+        return commands;
     }
 
-    /// <summary>Empties a buffer and returns it to the pool. What it handed to a context before stays there.</summary>
-    public static void Release(CommandBuffer buffer)
+    /// <summary>Empties a list and returns it to the pool. What it was submitted with before stays submitted.</summary>
+    public static void Return(RenderCommands commands)
     {
-        buffer.Clear();
-        s_pool.Value.Push(buffer);
+        commands.Clear();
+        s_pool.Value.Push(commands);
     }
 
     /// <summary>Forgets every command.</summary>
@@ -58,7 +58,7 @@ public sealed class CommandBuffer
     /// <inheritdoc cref="IRenderer.Clear"/>
     public void ClearTarget(Color? color) => _commands.Add(new Command(Kind.Clear) { Color = color });
 
-    /// <summary>Draws a sub-mesh, unlit. One that does not exist when the buffer runs is left out.</summary>
+    /// <summary>Draws a sub-mesh, unlit. One that does not exist when the list runs is left out.</summary>
     public void Draw(Mesh? mesh, in Matrix4x4 toWorld, int subMesh, Material material) =>
         Draw(mesh, new ReadOnlySpan<Matrix4x4>(in toWorld), subMesh, material);
 
@@ -66,11 +66,11 @@ public sealed class CommandBuffer
     public void Draw(BakedPose pose, int subMesh, Material material) => Draw(pose.Mesh, pose.Matrices, subMesh, material);
 
     /// <summary>Gives every shader a texture, as <see cref="Material.Globals"/> does, at this point of the frame.</summary>
-    public void SetGlobalTexture(string name, Texture? texture) =>
+    public void SetGlobal(string name, Texture? texture) =>
         _commands.Add(new Command(Kind.GlobalTexture) { Name = name, Texture = texture });
 
-    /// <summary>Copies the commands to the end of another buffer.</summary>
-    internal void CopyTo(CommandBuffer other)
+    /// <summary>Copies the commands to the end of another list.</summary>
+    internal void CopyTo(RenderCommands other)
     {
         foreach (var command in _commands)
         {
