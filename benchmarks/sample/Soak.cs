@@ -11,8 +11,9 @@ internal sealed class Soak : IBenchmark
     private const int Trips = 200;
     private const int MemoryBaseTrip = 10;
 
-    // The framework's caches keep a few assets, and their bundles open, until they fill and are flushed: a count may stand
-    // above its first value for a while, and must come back to it within this many trips.
+    // The framework's caches keep a few assets, and their bundles open, until they fill and are flushed, every eight trips
+    // or so: counts are compared at their lows over this many trips, at the start and at the end. The start is the second
+    // trip: the first often ends before the village's figures have settled in the cache, and then stands lower.
     private const int Flushes = 20;
 
     // Down for ten trips at a time, long enough for the game to fail to reconnect a few times first.
@@ -43,7 +44,14 @@ internal sealed class Soak : IBenchmark
             // A failed attempt to connect may be reported a little after the server is back, so errors count from the next trip.
             _countsErrors = _isServerUp;
             if (ServerIsUpFrom.TryGetValue(trip, out var up))
-                ((_isServerUp = up) ? (Action)sample.StartGameServer : sample.KillGameServer)();
+            {
+                _isServerUp = up;
+                if (up)
+                    sample.StartGameServer();
+                else
+                    sample.KillGameServer();
+            }
+
             _countsErrors &= _isServerUp;
             RoundTrip(world);
             tally.Add(Tally.Take());
@@ -59,16 +67,17 @@ internal sealed class Soak : IBenchmark
     private static void Compare(Report report, List<Tally> tally)
     {
         var (first, last) = (tally[0], tally[^1]);
-        report.Note($"after the first trip: {first}");
-        report.Note($"after the last:       {last}");
+        report.Note($"after the first trip:  {first}");
+        report.Note($"after the second trip: {tally[1]}");
+        report.Note($"after the last:        {last}");
         foreach (var (what, count) in new (string, Func<Tally, int>)[]
         {
             ("nodes", t => t.Nodes), ("components", t => t.Components), ("assets", t => t.Assets), ("textures", t => t.Textures),
             ("sound voices", t => t.Voices), ("threads", t => t.Threads), ("open files", t => t.Files),
         })
         {
-            var lowest = tally.TakeLast(Flushes).Min(count);
-            report.AtMost($"{what}, least of the last {Flushes} trips beyond the first trip's", lowest - count(first), 0, "");
+            var (early, late) = (tally.Skip(1).Take(Flushes).Min(count), tally.TakeLast(Flushes).Min(count));
+            report.AtMost($"{what}, least of the last {Flushes} trips beyond the least of trips 2 to {Flushes + 1}", late - early, 0, "");
         }
 
         var memoryBase = tally[MemoryBaseTrip - 1];
@@ -81,9 +90,9 @@ internal sealed class Soak : IBenchmark
         world.Click(Seek("TitleView/menu/village"));
         AwaitLog(world, "Village is shown");
 
-        // A second of a walk, so that the map streams and the hero moves.
+        // Two seconds of a walk, so that the map streams, the hero moves and all that the village loads has come.
         world.Click(new Vector2(867, 350));
-        world.Step(frames: 60);
+        world.Step(frames: 120);
 
         world.Click(Seek("VillageView/leave"));
         AwaitLog(world, "Title is shown");

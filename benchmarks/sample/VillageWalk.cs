@@ -54,11 +54,12 @@ internal sealed class VillageWalk : IBenchmark
         AwaitLog(player, "Village is shown");
 
         var counted = _output.Count;
+        var scheduling = Scheduling(player);
         var peak = 0.0;
         for (var second = 0; second < WalkSeconds; second++)
         {
-            if (second % 2 == 0)
-                Click(Destinations[second / 2 % Destinations.Length].X, Destinations[second / 2 % Destinations.Length].Y);
+            if (second % 2 == 0 && Destinations[second / 2 % Destinations.Length] is var (x, y))
+                Click(x, y);
             Thread.Sleep(1000);
             peak = Math.Max(peak, Status(player, "VmRSS"));
         }
@@ -71,6 +72,9 @@ internal sealed class VillageWalk : IBenchmark
             .ToList();
         report.AtLeast($"frames a second while walking through the village at {Width}x{Height}, the slowest second", rates.Min(), 58, "");
         report.Note($"the mean of {rates.Count} seconds: {rates.Average():0.0}");
+        var after = Scheduling(player);
+        var (running, waiting) = (after.Running - scheduling.Running, after.Waiting - scheduling.Waiting);
+        report.Note($"its threads ran {running / WalkSeconds:0.00} s a second, and waited {waiting / running:0.00} s for a processor for each of those");
         report.AtMost("the player's resident memory while walking, at most", peak, 400, "MB");
         report.Note($"its peak since it started: {Status(player, "VmHWM"):0} MB");
     }
@@ -138,6 +142,27 @@ internal sealed class VillageWalk : IBenchmark
         click.Environment["DISPLAY"] = _display;
         using var tool = Process.Start(click)!;
         tool.WaitForExit();
+    }
+
+    // Seconds that the process's threads have spent on a processor, and waiting for one: a busy machine shows in the second.
+    private static (double Running, double Waiting) Scheduling(Process process)
+    {
+        var (running, waiting) = (0.0, 0.0);
+        foreach (var thread in Directory.GetDirectories($"/proc/{process.Id}/task"))
+        {
+            try
+            {
+                var nanoseconds = File.ReadAllText(Path.Combine(thread, "schedstat")).Split(' ')
+                    .Select(figure => double.Parse(figure, CultureInfo.InvariantCulture)).ToArray();
+                (running, waiting) = (running + (nanoseconds[0] / 1e9), waiting + (nanoseconds[1] / 1e9));
+            }
+            catch (IOException)
+            {
+                // The thread has ended.
+            }
+        }
+
+        return (running, waiting);
     }
 
     // In MB, from the kernel's account of the process.

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Kestrane.Desktop;
@@ -5,8 +6,8 @@ namespace Kestrane.Desktop;
 /// <summary>The native window: it shows a world's frames at their pace, and tells the world of its size and the pointer.</summary>
 internal sealed class Window : IDisposable
 {
-    private int _frameRate;
     private bool _isButtonDown;
+    private long _nextFrame;
 
     /// <exception cref="PlatformNotSupportedException">There is no display.</exception>
     public Window(string title, Vector2Int size)
@@ -30,17 +31,28 @@ internal sealed class Window : IDisposable
     /// <summary>Runs one frame, shows it, and waits until the next is due.</summary>
     public void Show(World world, float frameTime)
     {
-        if (_frameRate != Application.TargetFrameRate)
-            Raylib.SetTargetFPS(_frameRate = Application.TargetFrameRate);
-
         world.ScreenSize = Size;
         ReportPointer();
         Raylib.BeginDrawing();
         world.Step(frameTime);
         Raylib.EndDrawing();
+        AwaitNextFrame(Application.TargetFrameRate);
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    // Frames are due at a steady beat. Waiting for what is left of each frame alone, as Raylib does, would lose every
+    // late wake-up for good, and a busy machine would never see the full rate. A frame that is later than a whole beat
+    // starts the beat anew instead of hurrying the next ones.
+    private void AwaitNextFrame(int frameRate)
+    {
+        if (frameRate <= 0)
+            return;
+
+        var now = Stopwatch.GetTimestamp();
+        _nextFrame = Math.Max(_nextFrame + (Stopwatch.Frequency / frameRate), now);
+        Raylib.WaitTime((double)(_nextFrame - now) / Stopwatch.Frequency);
+    }
 
     private void ReportPointer()
     {

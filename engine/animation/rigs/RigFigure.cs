@@ -4,17 +4,18 @@ namespace Kestrane;
 /// One instance of a rig, for either of its renderers. Its bones are a copy of the model that is in no scene, so they cost
 /// the game's tree nothing and no camera sees its meshes.
 /// </summary>
-internal sealed class RigFigure
+internal sealed class RigFigure : IDisposable
 {
+    private readonly Node _bones;
     private readonly Piece[] _pieces;
     private readonly BakedPose _pose = new();
 
     private RigFigure(Rig rig)
     {
-        var bones = NodeCopier.Copy(rig.Model.Root);
+        _bones = NodeCopier.Copy(rig.Model.Root);
         Rig = rig;
-        State = new RigState(rig.Animations, bones);
-        _pieces = [.. bones.GetComponentsInTree<MeshDrawable>().Select(Piece.Of).OrderByDescending(piece => piece.Depth)];
+        State = new RigState(rig.Animations, _bones);
+        _pieces = [.. _bones.GetComponentsInTree<MeshDrawable>().Select(Piece.Of).OrderByDescending(piece => piece.Depth)];
     }
 
     public Rig Rig { get; }
@@ -22,10 +23,19 @@ internal sealed class RigFigure
     public RigState State { get; }
 
     /// <summary>
-    /// The figure that a renderer should show for a rig: the one it has, unless that is of another rig or unwanted.
+    /// The figure that a renderer should show for a rig: the one it has, unless that is of another rig or unwanted. A figure
+    /// that is replaced is disposed of.
     /// </summary>
-    public static RigFigure? Renew(RigFigure? present, Rig? rig, bool overwrite) =>
-        !rig.IsAlive() ? null : present?.Rig == rig && !overwrite ? present : new RigFigure(rig);
+    public static RigFigure? Renew(RigFigure? present, Rig? rig, bool overwrite)
+    {
+        var renewed = !rig.IsAlive() ? null : present?.Rig == rig && !overwrite ? present : new RigFigure(rig);
+        if (renewed != present)
+            present?.Dispose();
+        return renewed;
+    }
+
+    /// <summary>Destroys the copy of the bones, which no scene would ever take down.</summary>
+    public void Dispose() => _bones.DestroyNow();
 
     /// <summary>Adds the pieces from back to front, pressed flat into the plane z = 0 and then transformed.</summary>
     public void AddTo(TriangleBatch batch, in Matrix4x4 transform, Color tint, Material? material)

@@ -32,6 +32,8 @@ public sealed class RigGraphic : Graphic, IAnimated
 
     protected override void OnDisable() => AnimationPhase.Leave(this);
 
+    protected override void OnDestroy() => _figure?.Dispose();
+
     protected override void BuildMesh(TriangleBatch mesh) =>
         _figure?.AddTo(mesh, Matrix4x4.CreateScale(Scale), Color.White, material: null);
 }

@@ -35,5 +35,7 @@ public sealed class RigRenderer : TriangleDrawable, IAnimated
         AnimationPhase.Leave(this);
     }
 
+    protected override void OnDestroy() => _figure?.Dispose();
+
     protected override void OnDraw(TriangleBatch batch, Camera camera) => _figure!.AddTo(batch, Node.WorldMatrix, Color, Material);
 }

@@ -20,5 +20,14 @@ internal sealed class ZKScenePathManager
 
     public static ZKScenePathManager getInstance() => s_instance.Value;
 
-    public string? getPathByName(string uiName) => _uiPaths.GetValueOrDefault(uiName);
+    /// <summary>Null, with a warning, for a name that no such template has: otherwise nothing would show, and nothing say why.</summary>
+    public string? getPathByName(string uiName)
+    {
+        if (_uiPaths.TryGetValue(uiName, out var path))
+            return path;
+
+        Log.Warning($"There is no UI template named \"{uiName}\": views, popups and tips are the templates tagged "
+            + $"\"{ZKGameConfig.Instance.UIAssetTag}\", named by their file names.");
+        return null;
+    }
 }

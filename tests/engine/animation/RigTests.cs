@@ -80,6 +80,26 @@ public sealed class RigTests : IDisposable
     }
 
     [Fact]
+    public void A_figure_takes_its_copy_of_the_bones_along_when_it_is_replaced_or_its_renderer_goes()
+    {
+        // The renderer's node and its figure are counted here already.
+        var before = Census.Nodes;
+        var graphic = new Node().AddComponent<RigGraphic>();
+        graphic.Rig = _rig;
+        graphic.Initialize(overwrite: false);
+        var figure = Census.Nodes - before - 1;
+        Assert.True(figure > 0);
+
+        _renderer.Initialize(overwrite: true);
+        Assert.Equal(before + 1 + figure, Census.Nodes);
+
+        _renderer.Node.Destroy();
+        graphic.Node.Destroy();
+        _world.Step();
+        Assert.Equal(before - 1 - figure, Census.Nodes);
+    }
+
+    [Fact]
     public void The_graphic_follows_the_pose_in_its_colour_and_within_its_mask()
     {
         var mask = new Node("mask", new Node().AddComponent<Canvas>().Node).AddComponent<Mask>();

@@ -65,6 +65,7 @@ public sealed class ViewTests : SceneTest
 
         Assert.Equal(["Blank"], names.Where(Scene.popupViewShowing));
         Assert.Equal(["hide Panel"], Story[2..]);
+        Assert.Contains(World.Logged(LogLevel.Warning), line => line.StartsWith("There is no UI template named \"Unknown\"", StringComparison.Ordinal));
     }
 
     [Fact]
