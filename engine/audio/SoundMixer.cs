@@ -60,12 +60,13 @@ public sealed class SoundMixer : IDisposable
     }
 
     /// <summary>Starts a voice. It is the caller's until the caller releases it.</summary>
-    internal Voice Play(SampleBuffer samples, float volume, bool loop, float speed = 1)
+    /// <param name="direct">Heard without a listener, as a film's own sound is.</param>
+    internal Voice Play(SampleBuffer samples, float volume, bool loop, float speed = 1, bool direct = false)
     {
         lock (_gate)
         {
             var voice = _idle.TryPop(out var idle) ? idle : new Voice();
-            voice.Begin(samples, volume, loop, speed);
+            voice.Begin(samples, volume, loop, speed, direct);
             _voices.Add(voice);
             return voice;
         }
@@ -76,21 +77,32 @@ public sealed class SoundMixer : IDisposable
         block.Clear();
         lock (_gate)
         {
-            for (var i = _voices.Count - 1; i >= 0; i--)
-            {
-                var voice = _voices[i];
-                voice.AddTo(block, sampleRate);
-                if (!voice.IsSpent)
-                    continue;
-
-                voice.Clear();
-                _voices.RemoveAt(i);
-                _idle.Push(voice);
-            }
+            // Without a listener the game's sounds go on unheard, and only the direct ones reach the device.
+            AddVoices(block, sampleRate, direct: false);
+            if (Listeners == 0)
+                block.Clear();
+            AddVoices(block, sampleRate, direct: true);
         }
 
-        var limit = Listeners > 0 ? 1f : 0f;
         foreach (ref var sample in block)
-            sample = Math.Clamp(sample, -limit, limit);
+            sample = Math.Clamp(sample, -1, 1);
+    }
+
+    private void AddVoices(Span<float> block, int sampleRate, bool direct)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var voice = _voices[i];
+            if (voice.IsDirect != direct)
+                continue;
+
+            voice.AddTo(block, sampleRate);
+            if (!voice.IsSpent)
+                continue;
+
+            voice.Clear();
+            _voices.RemoveAt(i);
+            _idle.Push(voice);
+        }
     }
 }

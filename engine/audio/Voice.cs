@@ -38,9 +38,13 @@ internal sealed class Voice
     /// <summary>Released, and no longer heard.</summary>
     public bool IsSpent => _isReleased && _gain == 0;
 
-    public void Begin(SampleBuffer samples, float volume, bool loop, float speed)
+    /// <summary>Goes straight to the device, heard whether or not a listener runs.</summary>
+    public bool IsDirect { get; private set; }
+
+    public void Begin(SampleBuffer samples, float volume, bool loop, float speed, bool direct)
     {
         _samples = samples;
+        IsDirect = direct;
         _position = _skipTo = 0;
         _passEnd = samples.Format.Frames;
         _isReleased = _endsItself = false;

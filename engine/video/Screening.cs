@@ -20,7 +20,7 @@ internal sealed class Screening
         {
             var samples = clip.OpenSamples();
             _sound = samples.Stream;
-            _voice = mixer.Play(samples, volume: 0, loop: false, speed: 0);
+            _voice = mixer.Play(samples, volume: 0, loop: false, speed: 0, direct: true);
         }
     }
 

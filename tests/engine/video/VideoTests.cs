@@ -74,6 +74,15 @@ public sealed class VideoTests : IDisposable
     }
 
     [Fact]
+    public void A_film_is_heard_with_no_listener_in_the_scene()
+    {
+        var speaker = new TestSpeaker();
+        _player.Play();
+
+        _world.StepUntil(() => speaker.Peak() > 0.4, frameTime: 0);
+    }
+
+    [Fact]
     public void A_mono_track_sounds_in_both_ears_at_its_own_level()
     {
         var mono = TestMedia.Encode(".mp4", "-f lavfi -i color=s=16x16:r=20:d=1 -f lavfi -i aevalsrc='0.5*sin(2*PI*440*t)':c=mono:d=1 -pix_fmt yuv420p");

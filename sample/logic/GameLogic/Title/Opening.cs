@@ -37,8 +37,7 @@ internal sealed class Opening : Component
         Node.addChild(_film.Node);
         _film.setPlayCompleteCallback(() => End("over"));
 
-        // The sound manager brings the listener that the film is heard through. A player who has turned the music off
-        // hears none here either.
+        // A player who has turned the music off hears none here either.
         _film.setMute(!ZKSoundManager.getInstance().isBackgroundMusicOn());
 
         // Asked for during the load, the play waits for it; without a film it ends at once.
