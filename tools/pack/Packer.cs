@@ -18,6 +18,7 @@ public sealed class Packer(PlayerSettings settings, string keyFile)
         if (!PackageFiles.IsValidName(version))
             throw new UsageException($"\"{version}\" cannot name a version: {PackageFiles.NameRule}");
         UsageException.RequireFolder(contentPath);
+        UsageException.RequireNoFile(site);
         using var key = SigningKeys.ReadFor(settings, keyFile);
 
         var content = ContentFolder.Read(contentPath);
