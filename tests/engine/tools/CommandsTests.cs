@@ -10,7 +10,12 @@ public sealed class CommandsTests : IDisposable
     private readonly TestPublisher _publisher = new();
     private readonly StringWriter _errors = new();
 
-    public CommandsTests() => _ = _publisher.Content.Text("Assets/a.txt", "a").Path;
+    public CommandsTests()
+    {
+        _ = _publisher.Content.Text("Assets/a.txt", "a").Path;
+        _publisher.Folder.Write("bare/pack.json", "{}");
+        _publisher.Folder.Write("broken/pack.json", "{ \"rules\": ");
+    }
 
     public void Dispose() => _publisher.Dispose();
 
@@ -28,7 +33,9 @@ public sealed class CommandsTests : IDisposable
     [InlineData($"{Pack} --key ~keys/signing.key --version 1 --builtin Typo", 2, "No asset has the tag")]
     [InlineData("pack ~absent --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no folder")]
     [InlineData("pack ~content --install ~install --out ~content/Assets/a.txt --key ~keys/signing.key --version 1", 2, "is a file")]
-    [InlineData("pack ~keys --install ~install --out ~site --key ~keys/signing.key --version 1", 1, "pack.json")]
+    [InlineData("pack ~keys --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no content folder")]
+    [InlineData("pack ~bare --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no assets")]
+    [InlineData("pack ~broken --install ~install --out ~site --key ~keys/signing.key --version 1", 1, "pack.json")]
     [InlineData("serve ~content --install ~keys", 2, "no installation")]
     [InlineData("serve ~content --install ~install --port 70000", 2, "not a port")]
     [InlineData("serve ~content --install ~install --port next", 2, "--port takes a number, not 'next'")]
