@@ -1,5 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Kestrane.Tools;
 
@@ -15,16 +17,28 @@ public sealed class Commands(TextWriter output, TextWriter errors)
         var line = root.Parse(args);
         try
         {
-            return line.Errors is [var first, ..]
-                ? throw new UsageException($"{first.Message} See 'kestrane --help'.")
+            return FirstError(line, root) is { } error
+                ? throw new UsageException($"{error} See '{HelpLine(line.CommandResult.Command, root)}'.")
                 : await line.InvokeAsync(new() { Output = output, Error = errors, EnableDefaultExceptionHandler = false }, cancel);
         }
         catch (Exception error) when (error is UsageException or ContentException or PackageException || PackageException.IsDiskError(error))
         {
-            errors.WriteLine(error.Message);
+            errors.WriteLine($"kestrane: {error.Message}");
             return error is UsageException ? Misused : Failed;
         }
     }
+
+    // A word that the parser could not place says more than the command that it then found missing.
+    private static string? FirstError(ParseResult line, Command root) => (line.UnmatchedTokens, line.Errors) switch
+    {
+        ([var word, ..], _) => $"There is no command or option '{word}'.",
+        (_, [_, ..]) when line.CommandResult.Command == root =>
+            $"Name a command: {string.Join(", ", root.Subcommands.Select(command => command.Name))}.",
+        (_, [var first, ..]) => first.Message.ReplaceLineEndings(" "),
+        _ => null,
+    };
+
+    private static string HelpLine(Command command, Command root) => command == root ? "kestrane --help" : $"kestrane {command.Name} --help";
 
     private static Option<string> Required(string name, string valueName, string description) =>
         new(name) { Required = true, HelpName = valueName, Description = description };
@@ -73,7 +87,7 @@ public sealed class Commands(TextWriter output, TextWriter errors)
     {
         var site = new Argument<string>("SITE") { Description = "The folder to serve." };
         var install = Install();
-        var port = new Option<int>("--port") { DefaultValueFactory = _ => 8081, Description = "0 takes any free port." };
+        var port = new Option<int>("--port") { DefaultValueFactory = _ => 8081, CustomParser = ParsePort, Description = "0 takes any free port." };
         var command = new Command("serve", "Serves a site, and its hot config, to this machine.") { site, install, port };
         command.SetAction(async (line, stop) =>
         {
@@ -83,5 +97,14 @@ public sealed class Commands(TextWriter output, TextWriter errors)
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         });
         return command;
+    }
+
+    private static int ParsePort(ArgumentResult result)
+    {
+        if (int.TryParse(result.Tokens[0].Value, CultureInfo.InvariantCulture, out var port))
+            return port;
+
+        result.AddError($"--port takes a number, not '{result.Tokens[0].Value}'.");
+        return 0;
     }
 }

@@ -9,9 +9,10 @@ public static class SigningKeys
     public const string PublicFile = "signing.pub";
 
     /// <summary>Writes a new pair into a folder and gives its public half.</summary>
-    /// <exception cref="UsageException">The folder already has a key.</exception>
+    /// <exception cref="UsageException">The folder already has a key, or is a file.</exception>
     public static string Generate(string folder)
     {
+        UsageException.RequireNoFile(folder);
         var path = Path.Combine(folder, PrivateFile);
         if (File.Exists(path))
             throw new UsageException($"\"{path}\" already exists, and the installations that trust it would accept no other.");

@@ -8,4 +8,11 @@ public sealed class UsageException(string message, Exception? cause = null) : Ex
         if (!Directory.Exists(path))
             throw new UsageException($"There is no folder \"{path}\".");
     }
+
+    /// <summary>For a folder that is made if it is missing.</summary>
+    internal static void RequireNoFile(string path)
+    {
+        if (File.Exists(path))
+            throw new UsageException($"\"{path}\" is a file, where a folder is wanted.");
+    }
 }

@@ -18,9 +18,15 @@ public sealed class Packer(PlayerSettings settings, string keyFile)
         if (!PackageFiles.IsValidName(version))
             throw new UsageException($"\"{version}\" cannot name a version: {PackageFiles.NameRule}");
         UsageException.RequireFolder(contentPath);
+        if (!File.Exists(Path.Combine(contentPath, PackRules.FileName)))
+            throw new UsageException($"\"{contentPath}\" is no content folder: it has no {PackRules.FileName}.");
+        UsageException.RequireNoFile(site);
         using var key = SigningKeys.ReadFor(settings, keyFile);
 
+        // A version without assets would be published like any other, and leave its players nothing to start.
         var content = ContentFolder.Read(contentPath);
+        if (content.Catalog.Assets.Count == 0)
+            throw new UsageException($"\"{contentPath}\" has no assets under Assets/.");
         builtin?.Check(content.Catalog);
         foreach (var file in content.Unknown)
             Output.WriteLine($"Leaving out {file}: no kind of asset has this extension.");

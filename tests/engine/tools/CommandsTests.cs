@@ -10,22 +10,35 @@ public sealed class CommandsTests : IDisposable
     private readonly TestPublisher _publisher = new();
     private readonly StringWriter _errors = new();
 
-    public CommandsTests() => _ = _publisher.Content.Text("Assets/a.txt", "a").Path;
+    public CommandsTests()
+    {
+        _ = _publisher.Content.Text("Assets/a.txt", "a").Path;
+        _publisher.Folder.Write("bare/pack.json", "{}");
+        _publisher.Folder.Write("broken/pack.json", "{ \"rules\": ");
+    }
 
     public void Dispose() => _publisher.Dispose();
 
     [Theory]
-    [InlineData("", 2, "command")]
+    [InlineData("", 2, "Name a command: keygen, pack, serve.")]
     [InlineData("keygen", 2, "--out")]
     [InlineData("keygen --out ~keys", 2, "already exists")]
+    [InlineData("keygen --out ~content/Assets/a.txt", 2, "is a file")]
+    [InlineData("keygen --out ~keys extra", 2, "no command or option 'extra'")]
+    [InlineData("publish ~content", 2, "no command or option 'publish'")]
+    [InlineData("pack ~content --install ~install --version 1", 2, "'kestrane pack --help'")]
     [InlineData($"{Pack} --key ~keys/signing.key --version ../1", 2, "cannot name a version")]
     [InlineData($"{Pack} --key ~keys/signing.pub --version 1", 2, "No private key")]
     [InlineData($"{Pack} --key ~strange/signing.key --version 1", 2, "not the public half")]
     [InlineData($"{Pack} --key ~keys/signing.key --version 1 --builtin Typo", 2, "No asset has the tag")]
     [InlineData("pack ~absent --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no folder")]
-    [InlineData("pack ~keys --install ~install --out ~site --key ~keys/signing.key --version 1", 1, "pack.json")]
+    [InlineData("pack ~content --install ~install --out ~content/Assets/a.txt --key ~keys/signing.key --version 1", 2, "is a file")]
+    [InlineData("pack ~keys --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no content folder")]
+    [InlineData("pack ~bare --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no assets")]
+    [InlineData("pack ~broken --install ~install --out ~site --key ~keys/signing.key --version 1", 1, "pack.json")]
     [InlineData("serve ~content --install ~keys", 2, "no installation")]
     [InlineData("serve ~content --install ~install --port 70000", 2, "not a port")]
+    [InlineData("serve ~content --install ~install --port next", 2, "--port takes a number, not 'next'")]
     public async Task A_refusal_is_one_line_and_publishes_nothing(string line, int exitCode, string expected)
     {
         Assert.Equal(0, await RunAsync("keygen --out ~strange"));
