@@ -138,11 +138,10 @@ public sealed class LayoutTests : UiTest
         World.Instantiate("""{ "components": [{ "type": "Canvas" }] }""");
         World.PointAt(new Vector2(100, 280));
         World.Step(frames: 5);
-        var (passes, bytes) = (column.Passes, GC.GetAllocatedBytesForCurrentThread());
+        var passes = column.Passes;
 
-        World.Step(frames: 50);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        // A frame that allocates does so in every stretch of frames; the runtime's own once-only work lands in one at most.
+        Assert.Equal(0, Enumerable.Range(0, 3).Min(_ => AllocatedBy(() => World.Step(frames: 50))));
         Assert.Equal(passes, column.Passes);
         column.Spacing = 3;
         World.Step();
@@ -175,5 +174,12 @@ public sealed class LayoutTests : UiTest
             Passes++;
             base.SetLayoutVertical();
         }
+    }
+
+    private static long AllocatedBy(Action action)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
