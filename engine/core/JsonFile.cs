@@ -68,7 +68,7 @@ public sealed partial class JsonFile
         }
         catch (Exception error) when (error is JsonException or OverflowException or FormatException)
         {
-            throw Error(reader.CurrentToken ?? Root, WithoutPlace(error), error);
+            throw Error(reader.CurrentToken ?? Root, Plainly(error, reader.Path), error);
         }
     }
 
@@ -79,6 +79,34 @@ public sealed partial class JsonFile
     }
 
     private static string WithoutPlace(Exception error) => PlaceSuffix().Replace(error.Message, "");
+
+    // The reader's own words name the record's properties and the runtime's types; the author wrote the file's names.
+    private static string Plainly(Exception error, string path)
+    {
+        var problem = WithoutPlace(error);
+        if (MissingField().Match(problem) is { Success: true } missing)
+            return $"\"{char.ToLowerInvariant(missing.Groups[1].Value[0])}{missing.Groups[1].Value[1..]}\" is missing.";
+        if (WrongValue().Match(problem) is { Success: true } wrong)
+            return $"\"{path}\" cannot be {wrong.Groups[1].Value}: it takes {Kind(wrong.Groups[2].Value)}.";
+        return problem;
+    }
+
+    private static string Kind(string type) => type switch
+    {
+        "System.Byte" => "a whole number from 0 to 255",
+        "System.UInt16" => "a whole number from 0 to 65535",
+        "System.Int32" or "System.Int64" => "a whole number",
+        "System.Single" or "System.Double" => "a number",
+        "System.Boolean" => "true or false",
+        "System.String" => "a text",
+        _ => type[(type.LastIndexOf('.') + 1)..],
+    };
+
+    [GeneratedRegex(@"^Required property '(.+)' not found in JSON\.")]
+    private static partial Regex MissingField();
+
+    [GeneratedRegex(@"^Error converting value (.+) to type '(.+)'\.")]
+    private static partial Regex WrongValue();
 
     [GeneratedRegex(@" Path '.*$")]
     private static partial Regex PlaceSuffix();

@@ -36,8 +36,9 @@ public sealed class ApplicationTests
     }
 
     [Theory]
-    [InlineData("""{ "version": "1" }""", "ApplicationId")]
+    [InlineData("""{ "version": "1" }""", "\"applicationId\" is missing.")]
     [InlineData("{ \"applicationId\": \"a\", \"version\": \"1\",\n \"bundleKey\": 300 }", "player.json(2,")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "headData": 70000 }""", "\"headData\" cannot be 70000: it takes a whole number from 0 to 65535.")]
     [InlineData("{ \"applicationId\": \"a\", \"version\": \"1\",\n\n \"layer\": [] }", "player.json(3,")]
     public void Malformed_settings_name_the_place(string json, string expected)
     {
