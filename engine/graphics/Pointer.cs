@@ -26,9 +26,6 @@ public sealed class Pointer
     /// <summary>In pixels from the lower-left corner of the screen.</summary>
     public static Vector2 Position => s_current.Value._now.Position;
 
-    /// <summary>How far it has moved since the last frame.</summary>
-    public static Vector2 Delta => Position - s_current.Value._before.Position;
-
     public static bool IsDown => s_current.Value._now.IsDown;
 
     /// <summary>Whether it went down in this frame.</summary>

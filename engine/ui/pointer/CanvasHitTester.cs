@@ -3,9 +3,6 @@ namespace Kestrane;
 /// <summary>Lets the graphics of the canvas on its node take the pointer. Without one, a canvas is only for looking at.</summary>
 public sealed class CanvasHitTester : Component
 {
-    /// <summary>Whether the pointer is over the UI, so that the game's world should leave it alone.</summary>
-    public static bool IsPointerOverUi => GraphicAt(Pointer.Position) is not null;
-
     /// <summary>The topmost graphic that takes the pointer at a point of the screen, or null.</summary>
     public static Graphic? GraphicAt(Vector2 screenPoint)
     {
