@@ -56,6 +56,20 @@ public sealed class RendererTests
         screen.Draw().Expect(expected, 100, 100);
     }
 
+    [Theory]
+    [InlineData(ClearMode.DepthOnly)]
+    [InlineData(ClearMode.Nothing)]
+    public void A_screen_camera_that_clears_no_colour_draws_over_black(ClearMode clear)
+    {
+        using var screen = new TestScreen();
+        screen.Camera.ClearColor = Blue;
+        screen.Draw().Expect("#0000FF", 10, 10);
+
+        screen.Camera.Clear = clear;
+
+        screen.Draw().Expect("#000000", 10, 10);
+    }
+
     [Fact]
     public void A_skin_follows_its_bones()
     {
