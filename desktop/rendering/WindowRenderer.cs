@@ -9,7 +9,8 @@ internal sealed class WindowRenderer : IRenderer
     private readonly Dictionary<Mesh, GpuMesh> _meshes = [];
     private readonly Dictionary<ShaderSource, GpuProgram?> _programs = [];
     private readonly GpuBatch _batch = new();
-    private readonly Texture _white = new(1, 1, [255, 255, 255, 255]);
+    // Its one pixel reads the same however it is filtered, and the nearest is the cheapest read.
+    private readonly Texture _white = new(1, 1, [255, 255, 255, 255]) { Filter = TextureFilter.Nearest };
     private readonly Material _plain = new();
     private readonly Action<Texture?, int> _bindTexture;
     private RenderView _view;
