@@ -13,6 +13,7 @@ internal enum ShaderParts
     Cutout = 8,
     Solid = 16,
     Additive = 32,
+    Untextured = 64,
 }
 
 /// <summary>The whole GLSL of a program: the engine's surface shader, followed by what a material brings.</summary>

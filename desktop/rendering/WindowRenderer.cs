@@ -9,7 +9,8 @@ internal sealed class WindowRenderer : IRenderer
     private readonly Dictionary<Mesh, GpuMesh> _meshes = [];
     private readonly Dictionary<ShaderSource, GpuProgram?> _programs = [];
     private readonly GpuBatch _batch = new();
-    private readonly Texture _white = new(1, 1, [255, 255, 255, 255]);
+    // Its one pixel reads the same however it is filtered, and the nearest is the cheapest read.
+    private readonly Texture _white = new(1, 1, [255, 255, 255, 255]) { Filter = TextureFilter.Nearest };
     private readonly Material _plain = new();
     private readonly Action<Texture?, int> _bindTexture;
     private RenderView _view;
@@ -128,12 +129,14 @@ internal sealed class WindowRenderer : IRenderer
 
     private GpuProgram? Use(Material material, Texture? texture, ShaderParts parts, bool blends)
     {
-        parts |= (material.AlphaCutoff > 0 ? ShaderParts.Cutout : 0) | (material.Blend == BlendMode.Additive ? ShaderParts.Additive : 0);
+        texture ??= material.Texture;
+        parts |= (material.AlphaCutoff > 0 ? ShaderParts.Cutout : 0) | (material.Blend == BlendMode.Additive ? ShaderParts.Additive : 0)
+            | (SamplingOf(texture) == _white ? ShaderParts.Untextured : 0);
 
         // Faulty code is reported once, and what it was meant for is drawn in the engine's own look.
         var program = ProgramFor(new ShaderSource(material.Shader, parts)) ?? ProgramFor(new ShaderSource(null, parts));
         program?.Use(_view, material, _bindTexture);
-        Bind(texture ?? material.Texture, slot: 0);
+        Bind(texture, slot: 0);
         if (blends)
             Rlgl.EnableColorBlend();
         else
@@ -148,8 +151,11 @@ internal sealed class WindowRenderer : IRenderer
     {
         // The slot comes first, because making or refreshing a copy works through whichever slot is active.
         Rlgl.ActiveTextureSlot(slot);
-        CopyOf(texture.IsAlive() && texture != _view.Target ? texture : _white).Bind();
+        CopyOf(SamplingOf(texture)).Bind();
     }
+
+    // A texture cannot be read while it is drawn into.
+    private Texture SamplingOf(Texture? texture) => texture.IsAlive() && texture != _view.Target ? texture : _white;
 
     private GpuTexture CopyOf(Texture texture)
     {

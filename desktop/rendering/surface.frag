@@ -23,7 +23,12 @@ vec4 shade(vec4 color);
 
 void main()
 {
+#ifdef UNTEXTURED
+    // It would read white, and a read is the dearest step here.
+    vec4 color = tint;
+#else
     vec4 color = texture(_Texture, uv) * tint;
+#endif
 
 #ifdef LIT
     vec3 slope = cross(dFdy(worldPosition), dFdx(worldPosition));

@@ -40,8 +40,11 @@ vec4 place(vec3 position) { return _ViewProjection * vec4(position, 1.0); }
 void main()
 {
 #if defined(SKINNED)
-    mat3x4 pose = bone(inBones.x) * inWeights.x + bone(inBones.y) * inWeights.y
-        + bone(inBones.z) * inWeights.z + bone(inBones.w) * inWeights.w;
+    // Most vertices follow fewer than four bones. A loop ends once no vertex has a share left, which a branch would not.
+    int count = inWeights.w != 0.0 ? 4 : inWeights.z != 0.0 ? 3 : inWeights.y != 0.0 ? 2 : 1;
+    mat3x4 pose = bone(inBones.x) * inWeights.x;
+    for (int i = 1; i < count; i++)
+        pose += bone(inBones[i]) * inWeights[i];
 #elif defined(MESH)
     mat3x4 pose = bone(0.0);
 #endif

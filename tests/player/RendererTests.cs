@@ -56,6 +56,20 @@ public sealed class RendererTests
         screen.Draw().Expect(expected, 100, 100);
     }
 
+    [Theory]
+    [InlineData(ClearMode.DepthOnly)]
+    [InlineData(ClearMode.Nothing)]
+    public void A_screen_camera_that_clears_no_colour_draws_over_black(ClearMode clear)
+    {
+        using var screen = new TestScreen();
+        screen.Camera.ClearColor = Blue;
+        screen.Draw().Expect("#0000FF", 10, 10);
+
+        screen.Camera.Clear = clear;
+
+        screen.Draw().Expect("#000000", 10, 10);
+    }
+
     [Fact]
     public void A_skin_follows_its_bones()
     {
@@ -69,6 +83,37 @@ public sealed class RendererTests
         top.LocalPosition = new Vector3(50, 150, 0);
 
         Assert.Equal(20 * 120, screen.Draw().Count("#00FF00", new Rect(0, 0, 200, 200)));
+    }
+
+    [Theory]
+    [InlineData(new float[] { 0, 1, 2, 2 }, new float[] { 0.5f, 0.5f, 0, 0 }, 70)]
+    [InlineData(new float[] { 0, 2, 1, 2 }, new float[] { 0.5f, 0, 0.5f, 0 }, 70)] // a bone without a share comes between
+    [InlineData(new float[] { 2, 2, 2, 1 }, new float[] { 0, 0, 0, 1 }, 120)]
+    [InlineData(new float[] { 0, 1, 0, 1 }, new float[] { 0.25f, 0.25f, 0.25f, 0.25f }, 70)]
+    public void A_vertex_follows_each_of_its_bones_by_its_share(float[] bones, float[] shares, int height)
+    {
+        using var screen = new TestScreen();
+        var square = TestScreen.Square(20);
+        var (rest, upper) = (new Vector4(0), new Vector4(bones));
+        var share = new Vector4(shares);
+        var skin = new Node("Skin").AddComponent<SkinnedMeshRenderer>();
+        skin.Mesh = new Mesh(square.Positions, square.SubMeshes)
+        {
+            BoneIndices = [rest, upper, upper, rest],
+            BoneWeights = [Vector4.UnitX, share, share, Vector4.UnitX],
+            BindPoses = [Matrix4x4.Identity, Matrix4x4.Identity, Matrix4x4.Identity],
+        };
+        skin.Material = new Material { Color = Green };
+
+        // The third bone is far away, so any share that it wrongly took would tear the square.
+        skin.Bones =
+        [
+            new Node("Rest") { LocalPosition = new Vector3(50, 50, 0) },
+            new Node("Raised") { LocalPosition = new Vector3(50, 150, 0) },
+            new Node("Far") { LocalPosition = new Vector3(50, -1000, 0) },
+        ];
+
+        Assert.Equal(20 * height, screen.Draw().Count("#00FF00", new Rect(0, 0, 200, 200)));
     }
 
     [Fact]

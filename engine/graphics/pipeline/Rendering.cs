@@ -72,8 +72,10 @@ public sealed class Rendering
         var isScreenClean = false;
         foreach (var camera in _cameras)
         {
-            if (camera.Target is null && !isScreenClean)
+            // A camera that clears to a colour wipes all that the clean would.
+            if (camera.Target is null && !isScreenClean && camera.Clear != ClearMode.SolidColor)
                 CleanScreen(renderer, ref isScreenClean);
+            isScreenClean |= camera.Target is null;
             if (camera.Target is null || camera.Target.IsAlive())
                 _painter.Paint(camera, renderer);
         }
