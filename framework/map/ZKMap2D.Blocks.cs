@@ -78,6 +78,9 @@ public partial class ZKMap2D
 
         grid.setUnwalkableNodes(findBlocks(block => block.cnw == 1));
         grid.setFlyableNodes(findBlocks(block => block.ft == 1));
+
+        // Here, while the map loads, rather than in the player's first search.
+        grid.prepare();
     }
 
     private ZKJPSPoint[] findBlocks(Func<Block, bool> matches) =>

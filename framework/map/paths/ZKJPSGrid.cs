@@ -151,6 +151,24 @@ internal sealed class ZKJPSGrid
         return _mode.Diagonals;
     }
 
+    /// <summary>Lays out the diagonals of both ways of moving now, so that no search pays for it after the marks are set.</summary>
+    internal void prepare()
+    {
+        // Dynamic obstacles and a scope would be laid out as if they were walls.
+        if (_occupied.Count > 0 || _scope != (0, 0, _width - 1, _height - 1))
+            return;
+
+        var current = _mode;
+        foreach (var mode in (ReadOnlySpan<Mode>)[_walking, _flying])
+        {
+            _mode = mode;
+            if (!mode.Diagonals.isBuilt)
+                buildDiagonals();
+        }
+
+        _mode = current;
+    }
+
     /// <summary>The rows as seen going right (1) or left (-1).</summary>
     public ZKJPSLanes rows(int dx) => dx > 0 ? _mode.Rightwards : _mode.Leftwards;
 
