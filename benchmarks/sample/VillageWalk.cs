@@ -79,17 +79,18 @@ internal sealed class VillageWalk : IBenchmark
         report.Note($"its peak since it started: {Status(player, "VmHWM"):0} MB");
     }
 
+    // Xvfb picks a free display itself and names it once it listens, so that two screens never race for one.
     private Process StartScreen()
     {
-        var number = Random.Shared.Next(50, 450);
-        _display = $":{number}";
-        var screen = Process.Start(new ProcessStartInfo("Xvfb", [_display, "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
+        var screen = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{Width}x{Height}x24", "-nolisten", "tcp"])
         {
+            RedirectStandardOutput = true,
             RedirectStandardError = true,
         })!;
         _ = screen.StandardError.ReadToEndAsync();
-        Await("the virtual screen", () => File.Exists($"/tmp/.X11-unix/X{number}") || screen.HasExited);
-        return screen.HasExited ? throw new InvalidOperationException($"Xvfb could not open {_display}.") : screen;
+        var number = screen.StandardOutput.ReadLine();
+        _display = $":{number}";
+        return string.IsNullOrEmpty(number) ? throw new InvalidOperationException("Xvfb could not open a display.") : screen;
     }
 
     private Process StartPlayer(StagedSample sample)
