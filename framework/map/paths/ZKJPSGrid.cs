@@ -4,8 +4,8 @@ namespace zk;
 
 /// <summary>
 /// Which cells a search may use, and the nodes of those it has reached. Nothing that a search asks for visits every cell, so
-/// its cost does not grow with the grid; only the first search after the fixed marks change reads them all once, to lay out
-/// the diagonals. Points outside the grid are ignored.
+/// its cost does not grow with the grid; laying out the diagonals reads every cell once after the fixed marks change, in
+/// <see cref="prepare"/> or else in the first search. Points outside the grid are ignored.
 /// </summary>
 internal sealed class ZKJPSGrid
 {
@@ -143,7 +143,7 @@ internal sealed class ZKJPSGrid
     /// </summary>
     public ZKJPSDiagonals? diagonals()
     {
-        if (_occupied.Count > 0 || _scope != (0, 0, _width - 1, _height - 1))
+        if (!isOnlyFixed)
             return null;
 
         if (!_mode.Diagonals.isBuilt)
@@ -155,7 +155,7 @@ internal sealed class ZKJPSGrid
     internal void prepare()
     {
         // Dynamic obstacles and a scope would be laid out as if they were walls.
-        if (_occupied.Count > 0 || _scope != (0, 0, _width - 1, _height - 1))
+        if (!isOnlyFixed)
             return;
 
         var current = _mode;
@@ -168,6 +168,9 @@ internal sealed class ZKJPSGrid
 
         _mode = current;
     }
+
+    // Nothing but the fixed marks bars the way: no dynamic obstacle and no scope.
+    private bool isOnlyFixed => _occupied.Count == 0 && _scope == (0, 0, _width - 1, _height - 1);
 
     /// <summary>The rows as seen going right (1) or left (-1).</summary>
     public ZKJPSLanes rows(int dx) => dx > 0 ? _mode.Rightwards : _mode.Leftwards;
