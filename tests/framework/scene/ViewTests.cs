@@ -39,6 +39,23 @@ public sealed class ViewTests : SceneTest
         Assert.Equal(clicks, Story.Count(line => line == "click"));
     }
 
+    [Theory]
+    [InlineData("Unknown")]
+    [InlineData("Broken")]
+    public void A_popup_that_never_arrives_stays_listed_and_blocks_nothing(string uiName)
+    {
+        Scene.addUIView<View>("Panel");
+        Scene.addPopupView<Popup>(uiName, null, closeCallback: null, isTop: true);
+        Scene.addUIView<View>(uiName);
+        World.StepUntil(() => Story.Count == 1
+            && World.Logged(LogLevel.Warning).Count(line => line.Contains($"\"{uiName}\"", StringComparison.Ordinal)) == 2);
+
+        World.Click(Scene.getUIView("Panel").findNode("ok")!);
+
+        Assert.Equal(["show ", "click"], Story);
+        Assert.True(Scene.popupViewShowing(uiName) && Scene.uiViewShowing(uiName));
+    }
+
     [Fact]
     public void Closing_a_popup_hides_it_and_then_calls_back_once()
     {
