@@ -57,6 +57,23 @@ public sealed class ViewTests : SceneTest
     }
 
     [Fact]
+    public void A_null_callback_chooses_the_short_forms()
+    {
+        Scene.addUIView<View>("Panel", null);
+        Scene.addUIView<View>("Panel", "view", null);
+        Scene.addPopupView<Popup>("Blank", null);
+        Scene.addPopupView<Popup>("Blank", "popup", null);
+        Scene.addPopupView<Popup>("Blank", null, true);
+        Scene.addPopupView<Popup>("Blank", "top", null, true);
+        Scene.addTips("Tip", "tip", null);
+
+        World.StepUntil(() => Story.Count == 6 && Scene.getTipsCount() == 1);
+
+        Assert.Equal(["show ", "show ", "show ", "show popup", "show top", "show view"], Story.Order());
+        Assert.Equal((2, 2), (Scene.getPopupLayer().Children.Count, Scene.getTopLayer().Children.Count));
+    }
+
+    [Fact]
     public void Closing_a_popup_hides_it_and_then_calls_back_once()
     {
         Popup? popup = null;
