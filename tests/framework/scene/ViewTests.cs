@@ -65,12 +65,13 @@ public sealed class ViewTests : SceneTest
         Scene.addPopupView<Popup>("Blank", "popup", null);
         Scene.addPopupView<Popup>("Blank", null, true);
         Scene.addPopupView<Popup>("Blank", "top", null, true);
+        Scene.addPopupView<Popup>("Blank", "named", addCompleteCallback: null);
         Scene.addTips("Tip", "tip", null);
 
-        World.StepUntil(() => Story.Count == 6 && Scene.getTipsCount() == 1);
+        World.StepUntil(() => Story.Count == 7 && Scene.getTipsCount() == 1);
 
-        Assert.Equal(["show ", "show ", "show ", "show popup", "show top", "show view"], Story.Order());
-        Assert.Equal((2, 2), (Scene.getPopupLayer().Children.Count, Scene.getTopLayer().Children.Count));
+        Assert.Equal(["show ", "show ", "show ", "show named", "show popup", "show top", "show view"], Story.Order());
+        Assert.Equal((3, 2), (Scene.getPopupLayer().Children.Count, Scene.getTopLayer().Children.Count));
     }
 
     [Fact]
