@@ -38,11 +38,16 @@ public abstract class ListenerTable<TEvent>
     /// <summary>Refused, with an error line, from inside a dispatch of the same id. A listener's error reaches the caller.</summary>
     public void dispatchGameEvent(short eventName, object? customData)
     {
+        // Only the dispatch that set the mark clears it: the outer walk still relies on removals being deferred.
+        if (!_dispatchingEventNames.Add(eventName))
+        {
+            Log.Error($"Can not dispatch the event [{eventName}], because it is dispatching!");
+            return;
+        }
+
         try
         {
-            if (!_dispatchingEventNames.Add(eventName))
-                Log.Error($"Can not dispatch the event [{eventName}], because it is dispatching!");
-            else if (_addedEventListener.TryGetValue(eventName, out var selectors) && selectors.Count > 0)
+            if (_addedEventListener.TryGetValue(eventName, out var selectors) && selectors.Count > 0)
                 Deliver(generateBaseEvent(eventName, customData), selectors);
         }
         finally

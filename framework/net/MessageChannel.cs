@@ -95,6 +95,7 @@ internal sealed class MessageChannel
     {
         var header = _format.ReadHeader(packet);
         var code = header.classType;
+        // The code before the length: a packet that the game does not know is dropped, whatever its header claims.
         if (!_msgCodeDic.TryGetValue(code, out var type))
             return null;
         if (type is null)
@@ -103,10 +104,11 @@ internal sealed class MessageChannel
             return null;
         }
 
+        var body = _format.BodyOf(packet, header);
         var message = Activator.CreateInstance(type) as IMessage;
         if (message is not null)
         {
-            _format.ReadBody(packet, header, message);
+            _format.ReadBody(body, header.msgIndex, message);
             MessageLog.Received(message, code, header.msgIndex);
         }
 

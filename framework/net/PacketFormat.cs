@@ -26,7 +26,8 @@ internal sealed class PacketFormat(short headData, byte[] key)
         return packet;
     }
 
-    /// <exception cref="InvalidDataException">The packet ends inside its header, or before the end of its body.</exception>
+    /// <summary>The header's fields, whatever they claim.</summary>
+    /// <exception cref="InvalidDataException">The packet ends inside its header.</exception>
     public ZKProtoMsgHeader ReadHeader(ReadOnlySpan<byte> packet)
     {
         if (packet.Length < HeaderBytes)
@@ -34,18 +35,21 @@ internal sealed class PacketFormat(short headData, byte[] key)
 
         Span<byte> plain = stackalloc byte[HeaderBytes];
         Scramble(packet[..HeaderBytes], plain, headData);
-        var header = ZKProtoMsgHeader.Read(plain);
-        return header.bodyLength >= 0 && header.bodyLength <= packet.Length - HeaderBytes
-            ? header
-            : throw new InvalidDataException($"A packet of {packet.Length} bytes claims a body of {header.bodyLength}.");
+        return ZKProtoMsgHeader.Read(plain);
     }
 
-    /// <summary>Parses the body into the message. The packet stays as it came.</summary>
-    public void ReadBody(ReadOnlySpan<byte> packet, ZKProtoMsgHeader header, IMessage message)
+    /// <summary>The body's bytes, still scrambled.</summary>
+    /// <exception cref="InvalidDataException">The header claims a negative body, or more than the packet holds.</exception>
+    public ReadOnlySpan<byte> BodyOf(ReadOnlySpan<byte> packet, ZKProtoMsgHeader header) =>
+        header.bodyLength >= 0 && header.bodyLength <= packet.Length - HeaderBytes
+            ? packet.Slice(HeaderBytes, header.bodyLength)
+            : throw new InvalidDataException($"A packet of {packet.Length} bytes claims a body of {header.bodyLength}.");
+
+    /// <summary>Parses a body into the message. The bytes stay as they came.</summary>
+    public void ReadBody(ReadOnlySpan<byte> body, short msgIndex, IMessage message)
     {
-        var length = header.bodyLength;
-        var plain = length <= MaxStackBytes ? (stackalloc byte[MaxStackBytes])[..length] : new byte[length];
-        Scramble(packet.Slice(HeaderBytes, length), plain, header.msgIndex);
+        var plain = body.Length <= MaxStackBytes ? (stackalloc byte[MaxStackBytes])[..body.Length] : new byte[body.Length];
+        Scramble(body, plain, msgIndex);
         message.MergeFrom(plain);
     }
 

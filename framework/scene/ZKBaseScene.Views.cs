@@ -37,7 +37,13 @@ public abstract partial class ZKBaseScene
         addPopupView(uiName, null, closeCallback: null, isTop, addCompleteCallback);
 
     /// <inheritdoc cref="addPopupView(Type, string, object, Action{ZKPopupView}, Action, bool, bool)"/>
-    public void addPopupView<T>(string uiName, object? onShowData, Action<T>? addCompleteCallback, bool isTop = false)
+    // A form of its own rather than a default for isTop: with one, a null callback would fit the long form's close callback
+    // just as well, and the call would not compile.
+    public void addPopupView<T>(string uiName, object? onShowData, Action<T>? addCompleteCallback) where T : ZKPopupView =>
+        addPopupView(uiName, onShowData, addCompleteCallback, isTop: false);
+
+    /// <inheritdoc cref="addPopupView(Type, string, object, Action{ZKPopupView}, Action, bool, bool)"/>
+    public void addPopupView<T>(string uiName, object? onShowData, Action<T>? addCompleteCallback, bool isTop)
         where T : ZKPopupView => addPopupView(uiName, onShowData, closeCallback: null, isTop, addCompleteCallback);
 
     /// <inheritdoc cref="addPopupView(Type, string, object, Action{ZKPopupView}, Action, bool, bool)"/>

@@ -11,19 +11,31 @@ internal sealed class ZKViewList<TView> where TView : ZKBaseUIView
         var container = ZKTemplateDisplayObject.create();
         container.Node.Name = uiName;
         layer.addChild(container.Node);
+        RawImage? blocker = null;
         if (blocksPointer)
         {
             container.Node.AddComponent<RectLayout>().Stretch();
-            container.Node.AddComponent<RawImage>().Color = new Color(0, 0, 0, 0);
+            blocker = container.Node.AddComponent<RawImage>();
+            blocker.Color = new Color(0, 0, 0, 0);
         }
 
         _containers.Add(container);
         container.Node.AddComponent<ZKDestroyListener>().setOnDestroyCallBack(() => _containers.Remove(container));
-        container.startLoad(0, ZKScenePathManager.getInstance().getPathByName(uiName), (instance, _) =>
+        container.startLoad(0, ZKScenePathManager.getInstance().getPathByName(uiName), (instance, path) =>
         {
             // A removed container lives until the end of the frame, and a view shown in it would never be hidden.
-            if (instance is null || !_containers.Contains(container))
+            if (!_containers.Contains(container))
                 return;
+
+            if (instance is null)
+            {
+                // Still listed, for the game may test for it and remove it; but an empty blocker would take every click.
+                blocker?.Destroy();
+                // A name without a template has been told of already, by the registry.
+                if (path is not null)
+                    Log.Warning($"The UI template named \"{uiName}\" did not load from \"{path}\", so nothing is shown for it.");
+                return;
+            }
 
             instance.Name = uiName;
             instance.setPosition(Vector3.Zero);

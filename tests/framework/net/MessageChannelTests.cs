@@ -50,12 +50,13 @@ public sealed class MessageChannelTests
     {
         using var world = new TestWorld();
         var random = new Random(1);
+        var noise = Enumerable.Range(0, 300).Select(_ => Enumerable.Range(0, random.Next(1, 40)).Select(_ => (byte)random.Next()).ToArray()).ToList();
         using var server = new SocketPeer(async socket =>
         {
             for (var length = 1; length < Leave.Length; length++)
                 await SocketPeer.Say(socket, Leave[..length]);
-            for (var i = 0; i < 300; i++)
-                await SocketPeer.Say(socket, [.. Enumerable.Range(0, random.Next(1, 40)).Select(_ => (byte)random.Next())]);
+            foreach (var packet in noise)
+                await SocketPeer.Say(socket, packet);
             await SocketPeer.Say(socket, [.. Leave[..3], 0x77, .. Leave[4..]]);
             await SocketPeer.Say(socket, Leave[..5], endOfMessage: false);
             await SocketPeer.Say(socket, Leave[5..]);
@@ -65,8 +66,33 @@ public sealed class MessageChannelTests
         world.StepUntil(() => game.Messages.Count > 0, frameTime: 0);
 
         Assert.Equal([new SCLeave { Player = 9 }], game.Messages);
-        Assert.Equal(Leave.Length - 1 + 300, world.Logged(LogLevel.Error).Count);
+        // Noise names no listed code, so of it only what ends inside a header is an error.
+        var cutNoise = noise.Count(packet => packet.Length < ZKProtoMsgHeader.GetByteCount());
+        Assert.Equal(Leave.Length - 1 + cutNoise, world.Logged(LogLevel.Error).Count);
         Assert.Equal(["connected"], game.Events);
+    }
+
+    [Theory]
+    [InlineData(99, -1, 0)]
+    [InlineData(99, 1000, 0)]
+    [InlineData(5, -1, 1)]
+    [InlineData(5, 1000, 1)]
+    public void Only_a_listed_code_makes_a_lying_body_length_an_error(short code, int bodyLength, int errors)
+    {
+        using var world = new TestWorld();
+        var lying = Packet(code, bodyLength, msgIndex: 7, body: [0x08, 0x09]);
+        using var server = new SocketPeer(async socket =>
+        {
+            await SocketPeer.Say(socket, lying);
+            await SocketPeer.Say(socket, Leave);
+        });
+
+        var game = GameHandler.Connect(world, server.Url);
+        world.StepUntil(() => game.Messages.Count > 0, frameTime: 0);
+
+        Assert.Equal([new SCLeave { Player = 9 }], game.Messages);
+        Assert.Equal(errors, world.Logged(LogLevel.Error).Count(line => line.Contains($"claims a body of {bodyLength}", StringComparison.Ordinal)));
+        Assert.Equal(errors, world.Logged(LogLevel.Error).Count);
     }
 
     [Fact]
@@ -84,6 +110,15 @@ public sealed class MessageChannelTests
         world.StepUntil(() => game.Messages.Count > 0, frameTime: 0);
 
         Assert.Contains("the listener broke", Assert.Single(world.Logged(LogLevel.Error)));
+    }
+
+    private static byte[] Packet(short code, int bodyLength, short msgIndex, byte[] body)
+    {
+        var header = new byte[ZKProtoMsgHeader.GetByteCount()];
+        new ZKProtoMsgHeader(ZKProtoMsgTool.HEAD_DATA, code, bodyLength, msgIndex).Write(header);
+        ZKProtoMsgTool.Decode(header, ZKProtoMsgTool.HEAD_DATA);
+        ZKProtoMsgTool.Decode(body, msgIndex);
+        return [.. header, .. body];
     }
 
     private sealed class FailsOnce : IProtoNetHandler

@@ -39,6 +39,41 @@ public sealed class ViewTests : SceneTest
         Assert.Equal(clicks, Story.Count(line => line == "click"));
     }
 
+    [Theory]
+    [InlineData("Unknown")]
+    [InlineData("Broken")]
+    public void A_popup_that_never_arrives_stays_listed_and_blocks_nothing(string uiName)
+    {
+        Scene.addUIView<View>("Panel");
+        Scene.addPopupView<Popup>(uiName, null, closeCallback: null, isTop: true);
+        Scene.addUIView<View>(uiName);
+        World.StepUntil(() => Story.Count == 1
+            && World.Logged(LogLevel.Warning).Count(line => line.Contains($"\"{uiName}\"", StringComparison.Ordinal)) == 2);
+
+        World.Click(Scene.getUIView("Panel").findNode("ok")!);
+
+        Assert.Equal(["show ", "click"], Story);
+        Assert.True(Scene.popupViewShowing(uiName) && Scene.uiViewShowing(uiName));
+    }
+
+    [Fact]
+    public void A_null_callback_chooses_the_short_forms()
+    {
+        Scene.addUIView<View>("Panel", null);
+        Scene.addUIView<View>("Panel", "view", null);
+        Scene.addPopupView<Popup>("Blank", null);
+        Scene.addPopupView<Popup>("Blank", "popup", null);
+        Scene.addPopupView<Popup>("Blank", null, true);
+        Scene.addPopupView<Popup>("Blank", "top", null, true);
+        Scene.addPopupView<Popup>("Blank", "named", addCompleteCallback: null);
+        Scene.addTips("Tip", "tip", null);
+
+        World.StepUntil(() => Story.Count == 7 && Scene.getTipsCount() == 1);
+
+        Assert.Equal(["show ", "show ", "show ", "show named", "show popup", "show top", "show view"], Story.Order());
+        Assert.Equal((3, 2), (Scene.getPopupLayer().Children.Count, Scene.getTopLayer().Children.Count));
+    }
+
     [Fact]
     public void Closing_a_popup_hides_it_and_then_calls_back_once()
     {

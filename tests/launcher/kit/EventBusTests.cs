@@ -49,5 +49,31 @@ public sealed class EventBusTests : IDisposable
         Assert.Single(_world.Logged(LogLevel.Error));
     }
 
+    [Fact]
+    public void A_refused_nested_dispatch_leaves_the_outer_walk_whole()
+    {
+        var called = new List<string>();
+        Action<WJGameEvent> first = null!;
+        first = _ =>
+        {
+            called.Add("first");
+            _bus.dispatchGameEvent(1, "inner");
+        };
+        _bus.addGameEventListener(1, this, first);
+        _bus.addGameEventListener(1, this, _ =>
+        {
+            called.Add("second");
+            _bus.removeGameEventListener(1, this, first);
+        });
+        _bus.addGameEventListener(1, this, _ => called.Add("third"));
+        _bus.addGameEventListener(1, this, _ => called.Add("fourth"));
+
+        _bus.dispatchGameEvent(1, "outer");
+        _bus.dispatchGameEvent(1, "next");
+
+        Assert.Equal(["first", "second", "third", "fourth", "second", "third", "fourth"], called);
+        Assert.Single(_world.Logged(LogLevel.Error));
+    }
+
     private void Hear(WJGameEvent raised) => _heard.Add(raised.getData());
 }
