@@ -71,6 +71,8 @@ internal sealed class PublishedGame : IDisposable
 
     public void SetSetting(string key, JToken value) => Edit(SettingsFile, json => json["m_HotUpdateGlobalSettings"]![key] = value);
 
+    public void SetCodeSetting(string key, JToken value) => Edit(SettingsFile, json => json["m_HotCodeCustomGlobalSettings"]![key] = value);
+
     /// <summary>Takes files off the site, and gives the way to put them back.</summary>
     public Action Withdraw(string pattern)
     {
