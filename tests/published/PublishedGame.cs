@@ -59,11 +59,11 @@ internal sealed class PublishedGame : IDisposable
         return image.ToArray();
     }
 
-    /// <summary>Packs the content as the site's next version.</summary>
-    public PublishedGame Publish(bool builtIn = false)
+    /// <summary>Packs the content, or another content folder, as the site's next version.</summary>
+    public PublishedGame Publish(bool builtIn = false, string? content = null)
     {
         var builtin = builtIn ? new BuiltinChoice(Folder["install"], BuiltinChoice.All) : null;
-        new Packer(Settings, Folder[$"keys/{SigningKeys.PrivateFile}"]).Pack(Content.Path, $"1.{++_version}", Folder["site"], builtin);
+        new Packer(Settings, Folder[$"keys/{SigningKeys.PrivateFile}"]).Pack(content ?? Content.Path, $"1.{++_version}", Folder["site"], builtin);
         return this;
     }
 
