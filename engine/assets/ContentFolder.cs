@@ -7,9 +7,12 @@ internal sealed class ContentFolder
 
     private readonly string _path;
 
+    private readonly HashSet<string> _files;
+
     private ContentFolder(string path, PackRules rules, ILookup<bool, string> filesByImportable)
     {
         _path = path;
+        _files = [.. filesByImportable.SelectMany(files => files)];
         Rules = rules;
         Catalog = new AssetCatalog(filesByImportable[true].Select(file => new AssetEntry(file, rules.TagsOf(file))));
         Unknown = [.. filesByImportable[false].Order(StringComparer.Ordinal)];
@@ -33,5 +36,13 @@ internal sealed class ContentFolder
         return new ContentFolder(path, rules, files.ToLookup(Importers.CanImport));
     }
 
-    public AssetFile Open(AssetEntry asset) => new(asset.Path, () => File.OpenRead(Path.Combine(_path, asset.Path)));
+    public AssetFile Open(AssetEntry asset) => new(asset.Path, () => OpenFile(asset.Path)) { OpenSideFile = OpenSideFile };
+
+    /// <summary>A file under <c>Assets/</c> that need not be an asset, such as the buffer of a model.</summary>
+    public AssetFile OpenSide(string path) => new(path, () => OpenFile(path));
+
+    // Only what the folder was found to hold, so that no path can lead out of it.
+    private FileStream? OpenSideFile(string path) => _files.Contains(path) ? OpenFile(path) : null;
+
+    private FileStream OpenFile(string path) => File.OpenRead(Path.Combine(_path, path));
 }

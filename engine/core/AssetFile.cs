@@ -5,6 +5,12 @@ namespace Kestrane;
 /// <param name="Open">Gives a new seekable stream on any thread, for as long as the asset is loaded.</param>
 public sealed record AssetFile(string Location, Func<Stream> Open)
 {
+    /// <summary>
+    /// Opens a file that this one refers to, by its path in the content ("Assets/..."), from where this one lies: the content
+    /// folder or this file's bundle. Null where there is no such file.
+    /// </summary>
+    public Func<string, Stream?> OpenSideFile { get; init; } = static _ => null;
+
     public byte[] ReadAllBytes()
     {
         using var stream = Open();
@@ -27,4 +33,7 @@ public sealed record AssetDraft(Func<AssetResolver, Asset> Build)
 {
     /// <summary>The locations of the assets that this one refers to.</summary>
     public IReadOnlyList<string> Dependencies { get; init; } = [];
+
+    /// <summary>The paths of the files that it read through <see cref="AssetFile.OpenSideFile"/>, which travel in its bundle.</summary>
+    public IReadOnlyList<string> SideFiles { get; init; } = [];
 }

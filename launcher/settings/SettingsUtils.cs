@@ -3,6 +3,9 @@ namespace GameMain;
 /// <summary>The launcher's settings. Changes last as long as the process and are never saved.</summary>
 public static class SettingsUtils
 {
+    /// <summary>The file under the installation's <c>resources/</c>.</summary>
+    public const string FileName = $"{ResourceName}.json";
+
     private const string ResourceName = "HotUpdateGlobalSettings";
 
     private static readonly WorldLocal<HotUpdateSettings?> s_settings = new(() => null);
@@ -59,10 +62,10 @@ public static class SettingsUtils
     private static HotUpdateSettings Load()
     {
         if (BuiltinResources.Load<TextAsset>(ResourceName) is { } file)
-            return JsonFile.Parse($"{ResourceName}.json", file.Text).To<HotUpdateSettings>();
+            return JsonFile.Parse(FileName, file.Text).To<HotUpdateSettings>();
 
         Log.Error($"Could not found {nameof(HotUpdateSettings)} asset，so auto create:{ResourceName}.");
-        throw new ContentException($"{ResourceName}.json", "The installation's resources do not have this file.");
+        throw new ContentException(FileName, "The installation's resources do not have this file.");
     }
 
     private static ServerIpAndPort? FindServer(string? channelName)

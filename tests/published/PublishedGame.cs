@@ -59,17 +59,19 @@ internal sealed class PublishedGame : IDisposable
         return image.ToArray();
     }
 
-    /// <summary>Packs the content as the site's next version.</summary>
-    public PublishedGame Publish(bool builtIn = false)
+    /// <summary>Packs the content, or another content folder, as the site's next version.</summary>
+    public PublishedGame Publish(bool builtIn = false, string? content = null)
     {
         var builtin = builtIn ? new BuiltinChoice(Folder["install"], BuiltinChoice.All) : null;
-        new Packer(Settings, Folder[$"keys/{SigningKeys.PrivateFile}"]).Pack(Content.Path, $"1.{++_version}", Folder["site"], builtin);
+        new Packer(Settings, Folder[$"keys/{SigningKeys.PrivateFile}"]).Pack(content ?? Content.Path, $"1.{++_version}", Folder["site"], builtin);
         return this;
     }
 
     public void SetUpdateData(string key, JToken value) => Edit("site/update.json", json => json[key] = value);
 
     public void SetSetting(string key, JToken value) => Edit(SettingsFile, json => json["m_HotUpdateGlobalSettings"]![key] = value);
+
+    public void SetCodeSetting(string key, JToken value) => Edit(SettingsFile, json => json["m_HotCodeCustomGlobalSettings"]![key] = value);
 
     /// <summary>Takes files off the site, and gives the way to put them back.</summary>
     public Action Withdraw(string pattern)

@@ -7,20 +7,22 @@ internal static class ContentCheck
     /// <exception cref="ContentException">An asset is unreadable, or refers to nothing or to itself.</exception>
     public static AssetEntry[] Run(ContentFolder content, Stage stage)
     {
-        var assets = stage.Run(content.Catalog.Assets, asset => asset with { Dependencies = DependenciesOf(asset, content) });
+        var assets = stage.Run(content.Catalog.Assets, asset => Read(asset, content));
         RefuseCycles(new AssetCatalog(assets));
         return assets;
     }
 
-    private static string[] DependenciesOf(AssetEntry asset, ContentFolder content)
+    private static AssetEntry Read(AssetEntry asset, ContentFolder content)
     {
         try
         {
-            return [.. Importers.Read(content.Open(asset)).Dependencies
+            var draft = Importers.Read(content.Open(asset));
+            string[] dependencies = [.. draft.Dependencies
                 .Select(location => content.Catalog.Find(location)?.Path
                     ?? throw new ContentException(asset.Path, $"There is no asset \"{location}\"."))
                 .Distinct()
                 .Order(StringComparer.Ordinal)];
+            return asset with { Dependencies = dependencies, SideFiles = [.. draft.SideFiles.Distinct().Order(StringComparer.Ordinal)] };
         }
         catch (Exception error) when (PackageException.IsDiskError(error))
         {

@@ -28,9 +28,10 @@ public sealed class Packer(PlayerSettings settings, string keyFile)
         if (content.Catalog.Assets.Count == 0)
             throw new UsageException($"\"{contentPath}\" has no assets under Assets/.");
         builtin?.Check(content.Catalog);
-        foreach (var file in content.Unknown)
-            Output.WriteLine($"Leaving out {file}: no kind of asset has this extension.");
         var assets = ContentCheck.Run(content, new Stage("Reading assets", Output));
+        var sideFiles = assets.SelectMany(asset => asset.SideFiles).ToHashSet();
+        foreach (var file in content.Unknown.Where(file => !sideFiles.Contains(file)))
+            Output.WriteLine($"Leaving out {file}: no kind of asset has this extension.");
 
         var folder = new PackageFolder(site, content.Rules.Package);
         var before = folder.ReadCurrent(settings.SigningPublicKey);
@@ -45,8 +46,17 @@ public sealed class Packer(PlayerSettings settings, string keyFile)
     {
         var groups = assets.GroupBy(asset => content.Rules.BundleOf(asset.Path)).ToList();
         var bundles = new Stage("Writing bundles", Output).Run(groups, group =>
-            BundleWriter.Write(group.Key, [.. group.Select(content.Open)], settings.BundleKey, site));
+            BundleWriter.Write(group.Key, [.. group.Select(content.Open), .. SideFilesOf(group, content)], settings.BundleKey, site));
         return new AssetCatalog(groups.Zip(bundles).SelectMany(pair => pair.First.Select(asset => asset with { Bundle = pair.Second })));
+    }
+
+    // A model's buffers and images travel with it, so that its bundle alone is enough to read it.
+    private static IEnumerable<AssetFile> SideFilesOf(IEnumerable<AssetEntry> assets, ContentFolder content)
+    {
+        var inBundle = assets.Select(asset => asset.Path).ToHashSet();
+        return assets.SelectMany(asset => asset.SideFiles).Distinct().Order(StringComparer.Ordinal)
+            .Where(path => !inBundle.Contains(path))
+            .Select(content.OpenSide);
     }
 
     // No two signatures are alike, so a manifest that says the same as before keeps the one that it has.

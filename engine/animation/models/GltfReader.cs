@@ -3,7 +3,7 @@ using Gltf = SharpGLTF.Schema2;
 
 namespace Kestrane;
 
-/// <summary>Decodes the default scene of a self-contained glTF file, on any thread.</summary>
+/// <summary>Decodes the default scene of a glTF file, with the buffers and images that lie beside it, on any thread.</summary>
 internal sealed class GltfReader
 {
     private const int MaxDepth = 256;
@@ -13,15 +13,16 @@ internal sealed class GltfReader
     private readonly Dictionary<(Gltf.Mesh, Gltf.Skin?), Mesh> _meshes = [];
     private readonly GltfMaterials _materials = new();
 
-    /// <exception cref="ContentException">The file is malformed, or refers to another file.</exception>
+    /// <exception cref="ContentException">The file is malformed, or refers to a file that is missing or outside the content.</exception>
     public static ModelPlan Read(AssetFile file)
     {
         using var bytes = new MemoryStream(file.ReadAllBytes());
+        List<string> sideFiles = [];
         try
         {
-            var context = Gltf.ReadContext.Create(RefuseOtherFile);
+            var context = Gltf.ReadContext.Create(name => ReadSideFile(file, name, sideFiles));
             context.Validation = ValidationMode.TryFix;
-            return new GltfReader().Read(context.ReadSchema2(bytes));
+            return new GltfReader().Read(context.ReadSchema2(bytes)) with { SideFiles = sideFiles };
         }
         catch (Exception error)
         {
@@ -30,8 +31,41 @@ internal sealed class GltfReader
         }
     }
 
-    private static ArraySegment<byte> RefuseOtherFile(string name) =>
-        throw new InvalidDataException($"It refers to \"{name}\", but a model must hold all its data itself.");
+    // A reference is a path relative to the file, and it stays inside the content's Assets folder.
+    private static ArraySegment<byte> ReadSideFile(AssetFile file, string name, List<string> sideFiles)
+    {
+        var path = SidePath(file.Location, Uri.UnescapeDataString(name))
+            ?? throw new InvalidDataException($"It refers to \"{name}\", which lies outside the content's Assets folder.");
+        using var stream = file.OpenSideFile(path)
+            ?? throw new InvalidDataException($"It refers to \"{name}\", but there is no {path}.");
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        sideFiles.Add(path);
+        return new ArraySegment<byte>(copy.GetBuffer(), 0, (int)copy.Length);
+    }
+
+    private static string? SidePath(string location, string name)
+    {
+        if (name.Contains('\\') || name.Contains(':') || name.StartsWith('/'))
+            return null;
+
+        var parts = location.Split('/')[..^1].ToList();
+        foreach (var part in name.Split('/'))
+        {
+            if (part is "..")
+            {
+                if (parts.Count <= 1)
+                    return null;
+                parts.RemoveAt(parts.Count - 1);
+            }
+            else if (part is not ("." or ""))
+            {
+                parts.Add(part);
+            }
+        }
+
+        return parts is ["Assets", _, ..] ? string.Join('/', parts) : null;
+    }
 
     private ModelPlan Read(Gltf.ModelRoot model)
     {

@@ -9,7 +9,10 @@ internal sealed class ModelTemplate(Node root, Asset[] parts) : NodeTemplate(roo
     public static new AssetDraft Import(AssetFile file)
     {
         var model = GltfReader.Read(file);
-        return new AssetDraft(_ => new ModelTemplate(Build(model, Path.GetFileNameWithoutExtension(file.Location)), model.Parts));
+        return new AssetDraft(_ => new ModelTemplate(Build(model, Path.GetFileNameWithoutExtension(file.Location)), model.Parts))
+        {
+            SideFiles = model.SideFiles,
+        };
     }
 
     protected override void OnDestroy()

@@ -22,7 +22,7 @@ public sealed class Rig : Asset
     internal static AssetDraft Import(AssetFile file)
     {
         var model = ModelTemplate.Import(file);
-        return new AssetDraft(resolve => new Rig((NodeTemplate)model.Build(resolve)));
+        return model with { Build = resolve => new Rig((NodeTemplate)model.Build(resolve)) };
     }
 
     protected override void OnDestroy() => Model.DestroyNow();

@@ -58,9 +58,12 @@ public sealed class AssetBundle : EngineObject
     /// <summary>The stream that a decryption service handed back, which may lie beneath the one that is read.</summary>
     internal Stream? Companion { get; set; }
 
-    internal AssetFile FileAt(string path) => _places.TryGetValue(path, out var place)
-        ? new AssetFile(path, () => new Slice(this, place.Start, place.Size))
+    internal AssetFile FileAt(string path) => SliceAt(path) is { } open
+        ? new AssetFile(path, open) { OpenSideFile = side => SliceAt(side)?.Invoke() }
         : throw new ContentException(path, "Its bundle does not hold it.");
+
+    private Func<Stream>? SliceAt(string path) =>
+        _places.TryGetValue(path, out var place) ? () => new Slice(this, place.Start, place.Size) : null;
 
     private protected override void TearDown() => Leave();
 

@@ -7,6 +7,9 @@ internal sealed record AssetEntry(string Path, IReadOnlyList<string> Tags)
     /// <summary>The paths of the assets that it refers to, where they are known before it is read.</summary>
     public IReadOnlyList<string> Dependencies { get; init; } = [];
 
+    /// <summary>The files that it reads beside its own, which its bundle holds too. Known only while it is packed.</summary>
+    public IReadOnlyList<string> SideFiles { get; init; } = [];
+
     /// <summary>The bundle that holds it; null while it lies in a content folder.</summary>
     public BundleEntry? Bundle { get; init; }
 }

@@ -96,6 +96,18 @@ public sealed class ProcedureLoadAssembly : LaunchStep
                 : "Main logic entry method 'Entrance' missing.");
         }
 
+        if (mainLogic is null)
+            Log.Error(WhyNoMainLogic());
         return entry;
+    }
+
+    // The launcher's own line names nothing, and the two ways to miss the assembly need different mends.
+    private static string WhyNoMainLogic()
+    {
+        var name = Settings.LogicMainDllName;
+        var named = $"The main logic assembly is \"{name}\", as LogicMainDllName in resources/{SettingsUtils.FileName} names it";
+        return Settings.HotUpdateAssemblies.Contains(name)
+            ? $"{named}, and the package has no {Settings.LocationOf(name)}."
+            : $"{named}, and HotUpdateAssemblies does not list it: [{string.Join(", ", Settings.HotUpdateAssemblies)}].";
     }
 }

@@ -104,16 +104,25 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""  "buffers": [{ "byteLength": 4, "uri": "SECRET" }]  """)]
-    [InlineData("""  "images": [{ "uri": "SECRET" }]  """)]
-    public void A_model_cannot_read_another_file(string reference)
+    [InlineData("""  "buffers": [{ "byteLength": 4, "uri": "SECRET" }]  """, "outside the content's Assets folder")]
+    [InlineData("""  "images": [{ "uri": "SECRET" }]  """, "outside the content's Assets folder")]
+    [InlineData("""  "buffers": [{ "byteLength": 4, "uri": "../../secret.bin" }]  """, "outside the content's Assets folder")]
+    [InlineData("""  "buffers": [{ "byteLength": 4, "uri": "C:/secret.bin" }]  """, "outside the content's Assets folder")]
+    [InlineData("""  "buffers": [{ "byteLength": 4, "uri": "gone%20away.bin" }]  """, "there is no Assets/Models/gone away.bin")]
+    public void A_model_reads_no_file_outside_the_content_and_names_a_missing_one(string reference, string expected)
     {
         var secret = _world.Folder.Write("secret.bin", "1234");
         var json = $$"""{ "asset": { "version": "2.0" }, "scenes": [{ "nodes": [0] }], "nodes": [{}], {{reference.Replace("SECRET", secret)}} }""";
+        var bytes = Encoding.UTF8.GetBytes(json);
+        var file = new AssetFile("Assets/Models/spy.gltf", () => new MemoryStream(bytes))
+        {
+            OpenSideFile = path => File.Exists(_world.Folder[path]) ? File.OpenRead(_world.Folder[path]) : null,
+        };
 
-        var error = Assert.Throws<ContentException>(() => Read(Encoding.UTF8.GetBytes(json), "spy.gltf"));
+        var error = Assert.Throws<ContentException>(() => Importers.Read(file));
 
-        Assert.Contains("must hold all its data itself", error.Message);
+        Assert.StartsWith("Assets/Models/spy.gltf: ", error.Message);
+        Assert.Contains(expected, error.Message);
     }
 
     [Fact]

@@ -72,6 +72,35 @@ public sealed class PackTests : IDisposable
         Assert.Equal(before, Snapshot());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_gltf_model_is_read_with_the_buffer_and_image_that_lie_beside_it(bool packed)
+    {
+        var model = new TestModel().Square("body", Color.White);
+        var skin = model.File.CreateImage("skin");
+        skin.Content = new SharpGLTF.Memory.MemoryImage(TestContent.EncodePng(3, 2, (_, _) => new Color(1, 0, 0)));
+        model.File.LogicalMaterials[0].FindChannel("BaseColor")!.Value.SetTexture(0, skin);
+        Directory.CreateDirectory(_publisher.Folder["content/Assets/Models"]);
+        model.File.SaveGLTF(_publisher.Folder["content/Assets/Models/box.gltf"]);
+        var sideFiles = Directory.GetFiles(_publisher.Folder["content/Assets/Models"]).Where(file => !file.EndsWith(".gltf", StringComparison.Ordinal)).ToList();
+        Assert.Contains(sideFiles, file => file.EndsWith(".bin", StringComparison.Ordinal));
+
+        var output = _publisher.Pack("1", builtin: "all");
+        Assert.DoesNotContain("Leaving out", output);
+        if (packed)
+            sideFiles.ForEach(File.Delete);
+        using var player = _publisher.StartPlayer();
+        var package = AssetPackages.Default = AssetPackages.Create(TestContent.PackageName);
+        PackageParameters source = packed ? new OfflineParameters { Decryption = new FileStreamDecryption() } : new EditorSimulateParameters { ContentPath = _publisher.Content.Path };
+        Assert.Equal("", player.Await(package.InitializeAsync(source)).Error);
+
+        var body = ((NodeTemplate)package.Load<NodeTemplate>("Assets/Models/box").Asset!).Instantiate().Find("body")!.GetComponent<MeshRenderer>()!;
+        Assert.Equal(4, body.Mesh!.Positions.Length);
+        Assert.Equal(new Vector2Int(3, 2), body.Materials[0]!.Texture!.Size);
+        Assert.Equal(new Color(1, 0, 0), body.Materials[0]!.Texture!.GetPixel(0, 0));
+    }
+
     [Fact]
     public void The_version_file_moves_only_once_all_that_it_leads_to_is_there()
     {

@@ -120,6 +120,22 @@ public sealed class LaunchFailureTests : IDisposable
         Assert.StartsWith(error, Assert.Single(launch.World.Logged(LogLevel.Error)));
     }
 
+    [Theory]
+    [InlineData("GameProto.dll", "and the package has no Assets/AssetRaw/DLL/GameProto.dll.bytes.")]
+    [InlineData("Game.dll", "and HotUpdateAssemblies does not list it: [GameProto.dll, GameLogic.dll].")]
+    public void A_missing_main_assembly_is_named_with_the_setting_that_names_it(string main, string why)
+    {
+        _game.SetCodeSetting("LogicMainDllName", main);
+
+        using var launch = new Launch(_game.Publish());
+        launch.Accept("首次进入游戏资源异常");
+
+        Assert.Equal(
+            ["Main logic assembly missing.",
+                $"The main logic assembly is \"{main}\", as LogicMainDllName in resources/HotUpdateGlobalSettings.json names it, {why}"],
+            launch.World.Logged(LogLevel.Error));
+    }
+
     [Fact]
     public void A_wrongly_signed_hot_config_is_passed_over_for_the_address_in_the_settings()
     {

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
+namespace Kestrane.Player.Tests;
+
+/// <summary>The game that the guide to game logic builds from an empty folder, built and played as the guide says.</summary>
+public sealed partial class OwnGameTests : IDisposable
+{
+    private static readonly string Repository = Path.Combine(AppContext.BaseDirectory, "repository");
+
+    private readonly PublishedGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void The_guides_game_builds_in_a_folder_of_its_own_and_plays()
+    {
+        // The same layout as the guide's: the game beside the repository's build files, far from the repository.
+        var work = _game.Folder;
+        foreach (var file in new[] { "Kestrane.Game.props", "FrameLoopRules.props", "BannedSymbols.txt" })
+            work.Write($"kestrane/{file}", File.ReadAllBytes(Path.Combine(Repository, file)));
+        var files = GuideFiles();
+        Assert.Contains("hello/logic/GameLogic.csproj", files.Keys);
+        foreach (var (path, text) in files)
+            work.Write(path, text);
+
+        Build(work["hello/logic"]);
+        Assert.True(File.Exists(work["hello/content/Assets/AssetRaw/DLL/GameLogic.dll.bytes"]));
+        _game.Publish(builtIn: true, content: work["hello/content"]);
+
+        using var player = new RunningPlayer(["--install", work["install"], "--data", work["data"], "--network", "lan", "--log"]);
+        player.WaitForLog("Hello is shown");
+        Assert.Equal(0, player.Terminate());
+        Assert.DoesNotContain(player.Output, line => line.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    // A file of the guide is a bold path in backticks with its fenced block below.
+    private static Dictionary<string, string> GuideFiles() =>
+        GuideFile().Matches(File.ReadAllText(Path.Combine(Repository, "game-logic.md")))
+            .ToDictionary(match => match.Groups["path"].Value, match => match.Groups["body"].Value);
+
+    [GeneratedRegex(@"^\*\*`(?<path>[^`]+)`\*\*\n\n```\w*\n(?<body>.*?\n)```", RegexOptions.Multiline | RegexOptions.Singleline)]
+    private static partial Regex GuideFile();
+
+    // One build of a tiny project, restored from the packages that this machine already has.
+    private static void Build(string project)
+    {
+        var packages = Environment.GetEnvironmentVariable("NUGET_PACKAGES")
+            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList =
+            {
+                "build", project, "-c", "Release", "-nologo", "--disable-build-servers", "--source", packages,
+                "-p:NuGetAudit=false", $"-p:KestranePrograms={AppContext.BaseDirectory}",
+            },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+
+        // The test host's own build settings would steer the child's build.
+        foreach (var name in start.Environment.Keys.Where(name => name.StartsWith("MSBuild", StringComparison.OrdinalIgnoreCase)).ToList())
+            start.Environment.Remove(name);
+        using var build = Process.Start(start)!;
+        var errors = build.StandardError.ReadToEndAsync();
+        var output = build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        Assert.True(build.ExitCode == 0, output + errors.Result);
+    }
+}
