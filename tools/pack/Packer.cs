@@ -30,7 +30,7 @@ public sealed class Packer(PlayerSettings settings, string keyFile)
         builtin?.Check(content.Catalog);
         foreach (var file in content.Unknown)
             Output.WriteLine($"Leaving out {file}: no kind of asset has this extension.");
-        var assets = ContentCheck.Run(content, new Stage("Reading assets", Output));
+        var assets = ContentCheck.Run(content, new Stage("Reading assets", Output), settings);
 
         var folder = new PackageFolder(site, content.Rules.Package);
         var before = folder.ReadCurrent(settings.SigningPublicKey);

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Reflection.Emit;
 using Kestrane.Tools;
 
 namespace Kestrane.Engine.Tests;
@@ -5,16 +7,83 @@ namespace Kestrane.Engine.Tests;
 /// <summary>What <c>kestrane pack</c> refuses to publish, seen from its command line.</summary>
 public sealed class PackCheckTests : IDisposable
 {
+    private const string GameCode = "Assets/Code/GameLogic.dll.bytes";
+
     private readonly TestPublisher _publisher = new();
     private readonly StringWriter _errors = new();
 
     public PackCheckTests()
     {
-        _publisher.Content.Text("Assets/Text/note.txt", "note").Text("Assets/Text/Deep/below.txt", "below");
+        _publisher.Content
+            .Text("Assets/Text/note.txt", "note")
+            .Text("Assets/Text/Deep/below.txt", "below")
+            .Bytes(GameCode, LanternCode())
+            .Text("Assets/UI/panel.template", """
+                {
+                  "components": [{ "type": "RectLayout", "SizeDelta": [20, 10] }, { "type": "Lantern", "Glow": 2, "Mood": "Stormy" }],
+                  "children": [{ "name": "label", "position": [1, 2, 0], "components": [{ "type": "Text", "Content": "hi" }] }]
+                }
+                """)
+            .Text("Assets/Scenes/start.scene", """{ "nodes": [{ "template": { "asset": "Assets/UI/panel" } }] }""")
+            .Text("Assets/Ani/moth/aniJson.json", """
+                { "inOffset": { "x": 0, "y": 0 }, "outSize": { "w": 8, "h": 8 }, "animations": { "fly": { "frames": [{ "name": "f0", "time": 0 }] } } }
+                """)
+            .Text("Assets/Ani/moth/atlas.json", """{ "textures": ["page0.png"], "frames": { "f0": { "x": 0, "y": 0, "w": 4, "h": 4, "ti": 0 } } }""")
+            .Png("Assets/Ani/moth/page0.png", 4, 4)
+            .Text("Assets/Maps/glen/glen.json", Glen(parts: 1))
+            .Text("Assets/Maps/glen/split_blockCols/blockCol_0.json", "[[null, null], [null, { \"cnw\": 1 }]]")
+            .Png("Assets/Maps/glen/floor/0_0_00.png", 4, 4);
         _publisher.Folder.Write("private/secret.txt", "the publisher's own");
     }
 
     public void Dispose() => _publisher.Dispose();
+
+    [Fact]
+    public async Task Content_that_a_player_reads_is_packed_without_running_the_games_code()
+    {
+        Assert.Equal(0, await PackAsync());
+
+        Assert.Empty(ErrorLines());
+    }
+
+    [Theory]
+    [InlineData("Assets/UI/panel.template", """{ "children": 5 }""", "(1,15): Expected a list.")]
+    [InlineData("Assets/UI/panel.template", """{ "position": [1, "a"] }""", "(1,15): ")]
+    [InlineData("Assets/UI/panel.template", """{ "position": [1, "a", 2] }""", "(1,21): Expected a number.")]
+    [InlineData("Assets/UI/panel.template", """{ "components": [{ "type": "RectLayout", "sizeDeltaa": [1, 2] }] }""", "(1,54): RectLayout has nothing named \"sizeDeltaa\"")]
+    [InlineData("Assets/UI/panel.template", """{ "components": [{ "type": "Lanterns" }] }""", "(1,37): There is no Component named \"Lanterns\".")]
+    [InlineData("Assets/UI/panel.template", """{ "components": [{ "type": "Lantern", "Glw": 1 }] }""", "(1,44): Lantern has nothing named \"Glw\"")]
+    [InlineData("Assets/UI/panel.template", """{ "components": [{ "type": "Lantern", "Mood": "Sunny" }] }""", "(1,53): Expected one of Calm, Stormy.")]
+    [InlineData("Assets/UI/panel.template", """{ "components": [{ "type": "Lantern", "Glow": "bright" }] }""", "(1,54): Expected a number.")]
+    [InlineData("Assets/Scenes/start.scene", """{ "nodes": {} }""", "(1,12): Expected a list.")]
+    [InlineData("Assets/Scenes/start.scene", """{ "nodes": [{ "template": { "asset": "Assets/Text/note" } }] }""", "is no NodeTemplate")]
+    [InlineData("Assets/Ani/moth/aniJson.json", """{ "inOffset": """, "aniJson.json(1,")]
+    [InlineData("Assets/Ani/moth/aniJson.json", """{ "outSize": { "w": 8, "h": 8 }, "animations": {} }""", "aniJson.json: It lacks \"inOffset\".")]
+    [InlineData("Assets/Ani/moth/atlas.json", """{ "textures": ["page0.png"], "frames": { "f0": { "ti": "first" } } }""", "atlas.json(1,")]
+    [InlineData("Assets/Ani/moth/atlas.json", """{ "textures": ["page1.png"], "frames": {} }""", "atlas.json: The page \"page1.png\"")]
+    [InlineData("Assets/Maps/glen/glen.json", """{ "blockWidth": 32, """, "glen.json(1,")]
+    [InlineData("Assets/Maps/glen/split_blockCols/blockCol_0.json", """[[{ "cnw": [] }]]""", "blockCol_0.json(1,")]
+    public async Task A_file_that_a_player_would_refuse_is_named_with_its_place(string file, string text, string expected)
+    {
+        _publisher.Content.Text(file, text);
+
+        Assert.Equal(1, await PackAsync());
+
+        Assert.Equal($"kestrane: {file}", Assert.Single(ErrorLines())[..($"kestrane: {file}".Length)]);
+        Assert.Contains(expected, ErrorLines()[0]);
+        Assert.False(Directory.Exists(_publisher.Site));
+    }
+
+    [Fact]
+    public async Task A_map_part_that_its_record_counts_must_be_there()
+    {
+        _publisher.Content.Text("Assets/Maps/glen/glen.json", Glen(parts: 2));
+
+        Assert.Equal(1, await PackAsync());
+
+        Assert.Contains("glen.json: It counts 2 parts", Assert.Single(ErrorLines()));
+        Assert.Contains("no \"Assets/Maps/glen/split_blockCols/blockCol_1\"", ErrorLines()[0]);
+    }
 
     [Theory]
     [InlineData("Assets/Text/secret.txt", "private/secret.txt", false)]
@@ -41,6 +110,38 @@ public sealed class PackCheckTests : IDisposable
         Assert.Equal(0, await PackAsync());
 
         Assert.Empty(ErrorLines());
+    }
+
+    private static string Glen(int parts) => $$"""
+        {
+          "colCount": 2, "rowCount": 2, "blockWidth": 32, "blockHeight": 32,
+          "floorTileTextureWidth": 64, "floorTileTextureHeight": 64, "floorAreaRowCount": 1,
+          "blocks": [], "blockColPartCount": {{parts}}, "obstacles": {}, "floorUps": {}, "roofs": {}
+        }
+        """;
+
+    /// <summary>A game's assembly with a component whose constructor fails, so that a pack that ran it would fail too.</summary>
+    private static byte[] LanternCode()
+    {
+        var assembly = new PersistedAssemblyBuilder(new AssemblyName("GameLogic"), typeof(object).Assembly);
+        var module = assembly.DefineDynamicModule("GameLogic");
+        var mood = module.DefineEnum("Vale.Mood", TypeAttributes.Public, typeof(int));
+        mood.DefineLiteral("Calm", 0);
+        mood.DefineLiteral("Stormy", 1);
+        mood.CreateType();
+
+        var lantern = module.DefineType("Vale.Lantern", TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
+        lantern.DefineField("Glow", typeof(float), FieldAttributes.Public);
+        lantern.DefineField("Mood", mood, FieldAttributes.Public);
+        var code = lantern.DefineConstructor(MethodAttributes.Public, CallingConventions.Standard, []).GetILGenerator();
+        code.Emit(OpCodes.Ldstr, "The game's code ran.");
+        code.Emit(OpCodes.Newobj, typeof(InvalidOperationException).GetConstructor([typeof(string)])!);
+        code.Emit(OpCodes.Throw);
+        lantern.CreateType();
+
+        using var image = new MemoryStream();
+        assembly.Save(image);
+        return image.ToArray();
     }
 
     private string[] ErrorLines() => _errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
