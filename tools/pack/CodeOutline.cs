@@ -42,15 +42,16 @@ internal sealed class CodeOutline : IDisposable
     }
 
     /// <summary>Outlines the classes of the assemblies, which may refer to one another and to the player's.</summary>
-    /// <param name="images">Each an image for which <see cref="IsCode"/> holds.</param>
-    public static CodeOutline Read(IEnumerable<byte[]> images)
+    /// <param name="images">Each an image for which <see cref="IsCode"/> holds, by the location that errors name.</param>
+    /// <exception cref="ContentException">An image has metadata that cannot be read, which a player could not load either.</exception>
+    public static CodeOutline Read(IEnumerable<(string Location, byte[] Image)> images)
     {
         var known = Directory.GetFiles(RuntimeEnvironment.GetRuntimeDirectory(), "*.dll")
             .Concat(Directory.GetFiles(AppContext.BaseDirectory, "*.dll"))
             .DistinctBy(Path.GetFileName);
         using var metadata = new MetadataLoadContext(new PathAssemblyResolver(known), typeof(object).Assembly.GetName().Name);
         var game = new HashSet<Assembly>();
-        foreach (var image in images)
+        foreach (var (location, image) in images)
         {
             try
             {
@@ -59,6 +60,10 @@ internal sealed class CodeOutline : IDisposable
             catch (FileLoadException)
             {
                 // A second assembly of a name that is loaded already, which a player would pass over too.
+            }
+            catch (BadImageFormatException error)
+            {
+                throw new ContentException(location, error.Message, error);
             }
         }
 
@@ -83,7 +88,10 @@ internal sealed class CodeOutline : IDisposable
             // Outlines call each other's constructors by this parameter, which no reader of templates ever picks.
             var marker = _module.DefineType("<Marker>", TypeAttributes.NotPublic | TypeAttributes.Sealed | TypeAttributes.Abstract);
             _marker = marker;
-            var types = game.SelectMany(TypesOf).Where(IsOutlined).DistinctBy(type => type.FullName).OrderBy(Depth).ToList();
+            var types = game.SelectMany(TypesOf).Where(type => IsOutlined(type) && IsReadable(type))
+                .DistinctBy(type => type.FullName)
+                .OrderBy(Depth)
+                .ToList();
             foreach (var type in types)
                 Define(type);
             foreach (var (type, outline) in _outlines)
@@ -114,8 +122,27 @@ internal sealed class CodeOutline : IDisposable
             }
         }
 
+        // A class that needs an assembly which is neither the game's nor the player's is left out, as a player would fail to load it.
+        private static bool IsReadable(Type type)
+        {
+            try
+            {
+                for (var above = type.BaseType; above is not null; above = above.BaseType)
+                    _ = above.FullName;
+                _ = type.GetInterfaces();
+                _ = type.GetFields(Declared).Select(field => field.FieldType).ToList();
+                _ = type.GetProperties(Declared).Select(property => property.PropertyType).ToList();
+                _ = type.GetConstructors(Inherited).SelectMany(constructor => constructor.GetParameters()).ToList();
+                return true;
+            }
+            catch (Exception error) when (error is FileNotFoundException or FileLoadException or TypeLoadException or BadImageFormatException)
+            {
+                return false;
+            }
+        }
+
         // Generic classes cannot be named by a template, and compiler-made ones by nobody.
-        private bool IsOutlined(Type type) =>
+        private static bool IsOutlined(Type type) =>
             !type.IsGenericTypeDefinition && !type.Name.Contains('<', StringComparison.Ordinal)
             && !IsDelegate(type) && (type.DeclaringType is null || IsOutlined(type.DeclaringType));
 
@@ -291,6 +318,18 @@ internal sealed class CodeOutline : IDisposable
             }
         }
 
+        private bool IsGameOrUnknown(Type type)
+        {
+            try
+            {
+                return game.Contains(type.Assembly);
+            }
+            catch (Exception error) when (error is FileNotFoundException or FileLoadException or TypeLoadException)
+            {
+                return true;
+            }
+        }
+
         private static bool IsLeftToSubclasses(MethodInfo method) =>
             method is { IsAbstract: true, IsGenericMethod: false, IsAssembly: false, IsFamilyAndAssembly: false };
 
@@ -299,7 +338,7 @@ internal sealed class CodeOutline : IDisposable
         {
             if (_outlines.TryGetValue(type, out var outline))
                 return outline;
-            if (type.IsByRef || type.IsPointer || type.IsGenericParameter || type.IsFunctionPointer || game.Contains(type.Assembly))
+            if (type.IsByRef || type.IsPointer || type.IsGenericParameter || type.IsFunctionPointer || IsGameOrUnknown(type))
                 return typeof(object);
             if (type.IsArray)
                 return type.IsSZArray ? Map(type.GetElementType()!).MakeArrayType() : Map(type.GetElementType()!).MakeArrayType(type.GetArrayRank());

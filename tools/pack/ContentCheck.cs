@@ -77,8 +77,8 @@ internal static class ContentCheck
             _ = type.Assembly;
         var images = catalog.Assets
             .Where(asset => Importers.KindOf(asset.Path) == typeof(TextAsset))
-            .Select(asset => content.Open(asset).ReadAllBytes())
-            .Where(CodeOutline.IsCode);
+            .Select(asset => (asset.Path, Image: content.Open(asset).ReadAllBytes()))
+            .Where(file => CodeOutline.IsCode(file.Image));
         return CodeOutline.Read(images);
     }
 

@@ -120,7 +120,10 @@ public sealed class PackCheckTests : IDisposable
         }
         """;
 
-    /// <summary>A game's assembly with a component whose constructor fails, so that a pack that ran it would fail too.</summary>
+    /// <summary>
+    /// A game's assembly with a component that inherits a field from a class of the game's, and whose constructors fail, so
+    /// that a pack that ran them would fail too.
+    /// </summary>
     private static byte[] LanternCode()
     {
         var assembly = new PersistedAssemblyBuilder(new AssemblyName("GameLogic"), typeof(object).Assembly);
@@ -130,18 +133,26 @@ public sealed class PackCheckTests : IDisposable
         mood.DefineLiteral("Stormy", 1);
         mood.CreateType();
 
-        var lantern = module.DefineType("Vale.Lantern", TypeAttributes.Public | TypeAttributes.Sealed, typeof(Component));
-        lantern.DefineField("Glow", typeof(float), FieldAttributes.Public);
+        var light = module.DefineType("Vale.Light", TypeAttributes.Public | TypeAttributes.Abstract, typeof(Component));
+        light.DefineField("Glow", typeof(float), FieldAttributes.Public);
+        Failing(light);
+        var lantern = module.DefineType("Vale.Lantern", TypeAttributes.Public | TypeAttributes.Sealed, light);
         lantern.DefineField("Mood", mood, FieldAttributes.Public);
-        var code = lantern.DefineConstructor(MethodAttributes.Public, CallingConventions.Standard, []).GetILGenerator();
-        code.Emit(OpCodes.Ldstr, "The game's code ran.");
-        code.Emit(OpCodes.Newobj, typeof(InvalidOperationException).GetConstructor([typeof(string)])!);
-        code.Emit(OpCodes.Throw);
+        Failing(lantern);
+        light.CreateType();
         lantern.CreateType();
 
         using var image = new MemoryStream();
         assembly.Save(image);
         return image.ToArray();
+
+        static void Failing(TypeBuilder type)
+        {
+            var code = type.DefineConstructor(MethodAttributes.Public, CallingConventions.Standard, []).GetILGenerator();
+            code.Emit(OpCodes.Ldstr, "The game's code ran.");
+            code.Emit(OpCodes.Newobj, typeof(InvalidOperationException).GetConstructor([typeof(string)])!);
+            code.Emit(OpCodes.Throw);
+        }
     }
 
     private string[] ErrorLines() => _errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
