@@ -17,23 +17,47 @@ internal static class DocumentCheck
     public static void Run(AssetCatalog catalog, IReadOnlyDictionary<string, Asset> built)
     {
         var folders = catalog.Assets.Select(asset => asset.Path[..Math.Max(asset.Path.LastIndexOf('/'), 0)]).Distinct();
+        var models = ModelFolderOf(built.Values);
         foreach (var folder in folders)
         {
             if (catalog.Find($"{folder}/aniJson") is { } actions)
-                CheckFrameAnimation(folder, actions, catalog, built);
+                CheckFrameAnimation(folder, actions, models, catalog, built);
             if (MainRecordOf(folder, catalog) is { } main)
                 CheckMap(folder, main, catalog, built);
         }
     }
 
-    private static void CheckFrameAnimation(string folder, AssetEntry actions, AssetCatalog catalog, IReadOnlyDictionary<string, Asset> built)
+    // The framework's settings are authored in the content, on a scene or a template, unless the game makes them itself.
+    private static string? ModelFolderOf(IEnumerable<Asset> built)
     {
-        var animation = Read(actions, built, ZKJsonLoader.map<AnimationData>, ZKJsonLoader.isMisfit)
-            ?? throw new ContentException(actions.Path, "It holds no document.");
+        var folders = built
+            .Select(asset => asset switch { SceneTemplate scene => scene.Top, NodeTemplate template => template.Root, _ => null })
+            .OfType<Node>()
+            .SelectMany(root => root.GetComponentsInTree<ZKGameConfig>(includeInactive: true))
+            .Select(settings => settings.FrameAnimationModelPath)
+            .Where(folder => !string.IsNullOrEmpty(folder))
+            .Distinct()
+            .ToList();
+        return folders is [var only] ? only : null;
+    }
 
-        // A document that names a shared model stands aside for it, and the model's folder is the game's to choose.
-        if (string.IsNullOrEmpty(animation.useModel) && animation.findFault() is { } fault)
-            throw new ContentException(actions.Path, fault);
+    private static void CheckFrameAnimation(
+        string folder, AssetEntry actions, string? models, AssetCatalog catalog, IReadOnlyDictionary<string, Asset> built)
+    {
+        var document = actions;
+        var animation = ReadActions(document, built);
+
+        // A document that names a shared model stands aside for it, and a model's own "useModel" is not followed. Where
+        // the folder of models is not in the content, the game chooses it as it runs.
+        if (!string.IsNullOrEmpty(animation.useModel))
+        {
+            var location = $"{models}/{animation.useModel}";
+            document = models is null ? null : catalog.Find(location)
+                ?? throw new ContentException(actions.Path, $"There is no model \"{location}\" for its \"useModel\".");
+        }
+
+        if (document is not null && (document == actions ? animation : ReadActions(document, built)).findFault() is { } fault)
+            throw new ContentException(document.Path, fault);
 
         var atlasFile = catalog.Find($"{folder}/atlas") ?? throw new ContentException($"{folder}/atlas", "The frame animation has no atlas.");
         var atlas = Read(atlasFile, built, ZKJsonLoader.map<AtlasData>, ZKJsonLoader.isMisfit)
@@ -73,6 +97,10 @@ internal static class DocumentCheck
             }
         }
     }
+
+    private static AnimationData ReadActions(AssetEntry file, IReadOnlyDictionary<string, Asset> built) =>
+        Read(file, built, ZKJsonLoader.map<AnimationData>, ZKJsonLoader.isMisfit)
+            ?? throw new ContentException(file.Path, "It holds no document.");
 
     private static T Read<T>(AssetEntry file, IReadOnlyDictionary<string, Asset> built, Func<string, T> read, Func<Exception, bool> isFault)
     {

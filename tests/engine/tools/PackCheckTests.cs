@@ -24,12 +24,21 @@ public sealed class PackCheckTests : IDisposable
                   "children": [{ "name": "label", "position": [1, 2, 0], "components": [{ "type": "Text", "Content": "hi" }] }]
                 }
                 """)
-            .Text("Assets/Scenes/start.scene", """{ "nodes": [{ "template": { "asset": "Assets/UI/panel" } }] }""")
-            .Text("Assets/Ani/moth/aniJson.json", """
-                { "inOffset": { "x": 0, "y": 0 }, "outSize": { "w": 8, "h": 8 }, "animations": { "fly": { "frames": [{ "name": "f0", "time": 0 }] } } }
+            .Text("Assets/Scenes/start.scene", """
+                {
+                  "nodes": [
+                    { "name": "ZKGameConfig", "components": [{ "type": "ZKGameConfig", "FrameAnimationModelPath": "Assets/Ani/Models" }] },
+                    { "template": { "asset": "Assets/UI/panel" } }
+                  ]
+                }
                 """)
-            .Text("Assets/Ani/moth/atlas.json", """{ "textures": ["page0.png"], "frames": { "f0": { "x": 0, "y": 0, "w": 4, "h": 4, "ti": 0 } } }""")
+            .Text("Assets/Ani/moth/aniJson.json", Actions)
+            .Text("Assets/Ani/moth/atlas.json", Atlas)
             .Png("Assets/Ani/moth/page0.png", 4, 4)
+            .Text("Assets/Ani/Models/flier.json", Actions)
+            .Text("Assets/Ani/wren/aniJson.json", """{ "useModel": "flier" }""")
+            .Text("Assets/Ani/wren/atlas.json", Atlas)
+            .Png("Assets/Ani/wren/page0.png", 4, 4)
             .Text("Assets/Maps/glen/glen.json", Glen(parts: 1))
             .Text("Assets/Maps/glen/split_blockCols/blockCol_0.json", "[[null, null], [null, { \"cnw\": 1 }]]")
             .Png("Assets/Maps/glen/floor/0_0_00.png", 4, 4);
@@ -59,6 +68,8 @@ public sealed class PackCheckTests : IDisposable
     [InlineData("Assets/Scenes/start.scene", """{ "nodes": [{ "template": { "asset": "Assets/Text/note" } }] }""", "is no NodeTemplate")]
     [InlineData("Assets/Ani/moth/aniJson.json", """{ "inOffset": """, "aniJson.json(1,")]
     [InlineData("Assets/Ani/moth/aniJson.json", """{ "outSize": { "w": 8, "h": 8 }, "animations": {} }""", "aniJson.json: It lacks \"inOffset\".")]
+    [InlineData("Assets/Ani/wren/aniJson.json", """{ "useModel": "owl" }""", "aniJson.json: There is no model \"Assets/Ani/Models/owl\"")]
+    [InlineData("Assets/Ani/Models/flier.json", """{ "inOffset": { "x": 0, "y": 0 }, "animations": {} }""", "flier.json: It lacks \"outSize\".")]
     [InlineData("Assets/Ani/moth/atlas.json", """{ "textures": ["page0.png"], "frames": { "f0": { "ti": "first" } } }""", "atlas.json(1,")]
     [InlineData("Assets/Ani/moth/atlas.json", """{ "textures": ["page1.png"], "frames": {} }""", "atlas.json: The page \"page1.png\"")]
     [InlineData("Assets/Maps/glen/glen.json", """{ "blockWidth": 32, """, "glen.json(1,")]
@@ -111,6 +122,12 @@ public sealed class PackCheckTests : IDisposable
 
         Assert.Empty(ErrorLines());
     }
+
+    private const string Actions = """
+        { "inOffset": { "x": 0, "y": 0 }, "outSize": { "w": 8, "h": 8 }, "animations": { "fly": { "frames": [{ "name": "f0", "time": 0 }] } } }
+        """;
+
+    private const string Atlas = """{ "textures": ["page0.png"], "frames": { "f0": { "x": 0, "y": 0, "w": 4, "h": 4, "ti": 0 } } }""";
 
     private static string Glen(int parts) => $$"""
         {
