@@ -23,7 +23,8 @@ public sealed class Commands(TextWriter output, TextWriter errors)
         }
         catch (Exception error) when (error is UsageException or ContentException or PackageException || PackageException.IsDiskError(error))
         {
-            errors.WriteLine($"kestrane: {error.Message}");
+            // A reader may say what it found over several lines; a refusal is one.
+            errors.WriteLine($"kestrane: {error.Message.ReplaceLineEndings(" ")}");
             return error is UsageException ? Misused : Failed;
         }
     }

@@ -78,7 +78,8 @@ public sealed partial class JsonFile
         return new ContentException(Name, line.LineNumber, line.LinePosition, problem, cause);
     }
 
-    private static string WithoutPlace(Exception error) => PlaceSuffix().Replace(error.Message, "");
+    /// <summary>The reader's message without the place that it appends, for errors that give the place themselves.</summary>
+    internal static string WithoutPlace(Exception error) => PlaceSuffix().Replace(error.Message, "");
 
     // The reader's own words name the record's properties and the runtime's types; the author wrote the file's names.
     private static string Plainly(Exception error, string path)

@@ -29,4 +29,6 @@ public static class LoadedCode
     }
 
     internal static void Add(Assembly assembly) => s_downloaded.Value.Add(assembly);
+
+    internal static void Remove(Assembly assembly) => s_downloaded.Value.Remove(assembly);
 }

@@ -28,7 +28,7 @@ public sealed class Packer(PlayerSettings settings, string keyFile)
         if (content.Catalog.Assets.Count == 0)
             throw new UsageException($"\"{contentPath}\" has no assets under Assets/.");
         builtin?.Check(content.Catalog);
-        var assets = ContentCheck.Run(content, new Stage("Reading assets", Output));
+        var assets = ContentCheck.Run(content, new Stage("Reading assets", Output), settings);
         var sideFiles = assets.SelectMany(asset => asset.SideFiles).ToHashSet();
         foreach (var file in content.Unknown.Where(file => !sideFiles.Contains(file)))
             Output.WriteLine($"Leaving out {file}: no kind of asset has this extension.");

@@ -11,8 +11,16 @@ public sealed class AnimationData
     public OutSize outSize = null!;
 
     /// <summary>Whether it has all that a player needs. Only such a document gets into an asset.</summary>
-    internal bool isComplete() => inOffset is not null && outSize is not null && animations is not null
-        && animations.Values.All(action => action?.frames?.All(frame => frame is not null) == true);
+    internal bool isComplete() => findFault() is null;
+
+    /// <summary>What keeps it from a player, in words, or null if nothing does.</summary>
+    internal string? findFault() =>
+        inOffset is null ? $"It lacks \"{nameof(inOffset)}\"."
+        : outSize is null ? $"It lacks \"{nameof(outSize)}\"."
+        : animations is null ? $"It lacks \"{nameof(animations)}\"."
+        : animations.FirstOrDefault(action => action.Value?.frames?.All(frame => frame is not null) != true) is { Key: { } name }
+            ? $"The action \"{name}\" lacks \"{nameof(ActionData.frames)}\", or one of them is null."
+            : null;
 }
 
 /// <summary>One action: its frames in the order in which they are shown.</summary>

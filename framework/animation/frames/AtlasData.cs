@@ -9,8 +9,15 @@ public sealed class AtlasData
     public string[] textures = null!;
 
     /// <summary>Whether it has pages, and every frame lies on one of them.</summary>
-    internal bool isComplete() => textures is [_, ..] && frames is not null
-        && frames.Values.All(frame => frame is { ti: >= 0 } && frame.ti < textures.Length);
+    internal bool isComplete() => findFault() is null;
+
+    /// <summary>What keeps it from a player, in words, or null if nothing does.</summary>
+    internal string? findFault() =>
+        textures is not [_, ..] ? $"It names no pages in \"{nameof(textures)}\"."
+        : frames is null ? $"It lacks \"{nameof(frames)}\"."
+        : frames.FirstOrDefault(frame => frame.Value is not { ti: >= 0 } || frame.Value.ti >= textures.Length) is { Key: { } name }
+            ? $"The frame \"{name}\" lies on no page."
+            : null;
 }
 
 /// <summary>One frame of an atlas, in pixels.</summary>

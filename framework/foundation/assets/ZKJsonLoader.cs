@@ -13,11 +13,17 @@ public static class ZKJsonLoader
     {
         try
         {
-            return string.IsNullOrWhiteSpace(text) ? default : JsonConvert.DeserializeObject<T>(text);
+            return map<T>(text);
         }
-        catch (Exception error) when (error is JsonException or ArgumentException or FormatException or OverflowException)
+        catch (Exception error) when (isMisfit(error))
         {
             return default;
         }
     }
+
+    /// <summary>The object that the text describes; null for a text that is empty or says null.</summary>
+    /// <exception cref="Exception">The text does not fit, as <see cref="isMisfit"/> tells.</exception>
+    internal static T? map<T>(string? text) => string.IsNullOrWhiteSpace(text) ? default : JsonConvert.DeserializeObject<T>(text);
+
+    internal static bool isMisfit(Exception error) => error is JsonException or ArgumentException or FormatException or OverflowException;
 }

@@ -86,7 +86,9 @@ internal sealed class ZKMapJsonLoader2D
             into[id] = piece;
     }
 
-    private void readMain(string text)
+    /// <summary>Reads a main record and checks it, as a load does before it asks for the parts.</summary>
+    /// <exception cref="Exception">The record is faulty, as <see cref="isFault"/> tells.</exception>
+    internal static Map readMainRecord(string text)
     {
         var map = parse<Map>(text);
         checkSizes(map);
@@ -95,15 +97,25 @@ internal sealed class ZKMapJsonLoader2D
         map.floorUps = collection(map.floorUps, map.floorUpPartCount, nameof(map.floorUps));
         map.roofs = collection(map.roofs, map.roofPartCount, nameof(map.roofs));
         checkFrames(map.obstacles.Values);
+        return map;
+    }
 
+    /// <summary>The part files that a main record announces, each with the way it is merged into the record.</summary>
+    internal static Split[] splitsOf(Map map) =>
+    [
+        new("/split_blockCols/blockCol_", map.blockColPartCount, 90, part => map.blocks.AddRange(checkedColumns(parse<List<List<Block>>>(part)))),
+        new("/split_obstacleParts/obstaclePart_", map.obstaclePartCount, 8, part => merge(part, map.obstacles)),
+        new("/split_floorUpParts/floorUpPart_", map.floorUpPartCount, 1, part => merge(part, map.floorUps)),
+        new("/split_roofParts/roofPart_", map.roofPartCount, 1, part => merge(part, map.roofs)),
+    ];
+
+    internal static bool isFault(Exception error) => error is JsonException or InvalidDataException;
+
+    private void readMain(string text)
+    {
+        var map = readMainRecord(text);
         _mapJson = map;
-        _splits =
-        [
-            new("/split_blockCols/blockCol_", map.blockColPartCount, 90, part => map.blocks.AddRange(checkedColumns(parse<List<List<Block>>>(part)))),
-            new("/split_obstacleParts/obstaclePart_", map.obstaclePartCount, 8, part => merge(part, map.obstacles)),
-            new("/split_floorUpParts/floorUpPart_", map.floorUpPartCount, 1, part => merge(part, map.floorUps)),
-            new("/split_roofParts/roofPart_", map.roofPartCount, 1, part => merge(part, map.roofs)),
-        ];
+        _splits = splitsOf(map);
     }
 
     private void loadNextPart()
@@ -155,7 +167,7 @@ internal sealed class ZKMapJsonLoader2D
             read(asset is TextAsset text ? text.Text : throw new InvalidDataException("It is no text."));
             return true;
         }
-        catch (Exception error) when (error is JsonException or InvalidDataException)
+        catch (Exception error) when (isFault(error))
         {
             Log.Error($"map file is faulty [{file}]: {error.Message}");
             clear();
@@ -164,7 +176,8 @@ internal sealed class ZKMapJsonLoader2D
     }
 
     /// <summary>One collection's numbered part files, and their share of the percentage.</summary>
-    private sealed record Split(string Prefix, int Count, float Weight, Action<string> Merge)
+    /// <param name="Prefix">Follows the map's folder; the number of the part follows it.</param>
+    internal sealed record Split(string Prefix, int Count, float Weight, Action<string> Merge)
     {
         public int Merged { get; set; }
 
