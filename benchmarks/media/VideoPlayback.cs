@@ -60,5 +60,7 @@ internal sealed class VideoPlayback : IBenchmark
         public void Release(Asset asset)
         {
         }
+
+        public IReadOnlyList<ShaderFault> TakeFaults() => [];
     }
 }

@@ -28,23 +28,27 @@ internal sealed unsafe partial class GpuProgram
         ];
     }
 
-    /// <summary>Null if the code is faulty, which is logged.</summary>
-    public static GpuProgram? Compile(ShaderSource source)
+    /// <summary>Null if the code is faulty, and then <paramref name="fault"/> says why.</summary>
+    public static GpuProgram? Compile(ShaderSource source, out string fault)
     {
-        uint id = 0;
-        var complaints = DriverMessages.During(() =>
+        var (vertex, fragment, id) = (0u, 0u, 0u);
+        var heard = DriverMessages.During(() =>
         {
             // A program would link even without one of its stages.
-            if (CompileStage(source.Vertex, VertexStage) is not 0 and var vertex
-                && CompileStage(source.Fragment, FragmentStage) is not 0 and var fragment)
-            {
-                id = Rlgl.LoadShaderProgram(vertex, fragment);
-            }
+            vertex = CompileStage(source.Vertex, VertexStage);
+            fragment = vertex == 0 ? 0 : CompileStage(source.Fragment, FragmentStage);
+            id = fragment == 0 ? 0 : Rlgl.LoadShaderProgram(vertex, fragment);
         });
         if (id != 0)
+        {
+            fault = "";
             return new GpuProgram(id, source.Shader);
+        }
 
-        Log.Error($"{source.Shader?.Origin ?? "The surface shader"}: {string.Join(' ', complaints.Take(2))}");
+        var failure = vertex == 0 ? "its vertex code does not compile"
+            : fragment == 0 ? "its fragment code does not compile"
+            : "its code does not link";
+        fault = $"{failure}: {DriverWords(heard)}";
         return null;
     }
 
@@ -100,6 +104,15 @@ internal sealed unsafe partial class GpuProgram
         return Rlgl.CompileShader(text.AsPointer(), stage);
     }
 
+    // Raylib names the step that failed and then passes on the driver's own words, which are what an author needs.
+    private static string DriverWords(List<string> heard)
+    {
+        var words = heard.Select(line => DriverReport().Match(line)).Where(match => match.Success)
+            .Select(match => match.Groups["words"].Value).ToList();
+        return string.Join("; ", (words.Count > 0 ? words : heard)
+            .SelectMany(text => text.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     private static void Set<T>(int location, T value, ShaderUniformDataType kind) where T : unmanaged
     {
         if (location >= 0)
@@ -110,6 +123,9 @@ internal sealed unsafe partial class GpuProgram
 
     [GeneratedRegex(@"\buniform\s+(?<type>float|vec[234]|sampler2D)\s+(?<name>\w+)(\s*,\s*(?<name>\w+))*\s*;")]
     private static partial Regex Declaration();
+
+    [GeneratedRegex(@"\b(Compile|Link) error: (?<words>.*)", RegexOptions.Singleline)]
+    private static partial Regex DriverReport();
 
     private int Locate(string name)
     {

@@ -8,6 +8,7 @@ internal sealed class WindowRenderer : IRenderer
     private readonly Dictionary<Texture, GpuTexture> _textures = [];
     private readonly Dictionary<Mesh, GpuMesh> _meshes = [];
     private readonly Dictionary<ShaderSource, GpuProgram?> _programs = [];
+    private readonly List<ShaderFault> _faults = [];
     private readonly GpuBatch _batch = new();
     // Its one pixel reads the same however it is filtered, and the nearest is the cheapest read.
     private readonly Texture _white = new(1, 1, [255, 255, 255, 255]) { Filter = TextureFilter.Nearest };
@@ -93,6 +94,16 @@ internal sealed class WindowRenderer : IRenderer
 
     public void Refresh(Texture texture, int firstRow, int rows) => _textures.GetValueOrDefault(texture)?.Invalidate(firstRow, rows);
 
+    public IReadOnlyList<ShaderFault> TakeFaults()
+    {
+        if (_faults.Count == 0)
+            return [];
+
+        ShaderFault[] faults = [.. _faults];
+        _faults.Clear();
+        return faults;
+    }
+
     public void Release(Asset asset)
     {
         if (asset is Texture texture && _textures.Remove(texture, out var textureCopy))
@@ -133,7 +144,7 @@ internal sealed class WindowRenderer : IRenderer
         parts |= (material.AlphaCutoff > 0 ? ShaderParts.Cutout : 0) | (material.Blend == BlendMode.Additive ? ShaderParts.Additive : 0)
             | (SamplingOf(texture) == _white ? ShaderParts.Untextured : 0);
 
-        // Faulty code is reported once, and what it was meant for is drawn in the engine's own look.
+        // What faulty code was meant for is drawn in the engine's own look.
         var program = ProgramFor(new ShaderSource(material.Shader, parts)) ?? ProgramFor(new ShaderSource(null, parts));
         program?.Use(_view, material, _bindTexture);
         Bind(texture, slot: 0);
@@ -144,8 +155,16 @@ internal sealed class WindowRenderer : IRenderer
         return program;
     }
 
-    private GpuProgram? ProgramFor(ShaderSource source) =>
-        _programs.TryGetValue(source, out var program) ? program : _programs[source] = GpuProgram.Compile(source);
+    // A program that fails to build is kept as null, so that it is tried and reported once.
+    private GpuProgram? ProgramFor(ShaderSource source)
+    {
+        if (_programs.TryGetValue(source, out var program))
+            return program;
+
+        if ((_programs[source] = GpuProgram.Compile(source, out var fault)) is null)
+            _faults.Add(new ShaderFault(source.Shader, fault));
+        return _programs[source];
+    }
 
     private void Bind(Texture? texture, int slot)
     {

@@ -12,6 +12,7 @@ public sealed class BuiltinResources : IDisposable
 
     private readonly Dictionary<string, Asset> _byPath = [];
     private readonly HashSet<string> _importing = [];
+    private readonly HashSet<string> _reported = [];
 
     private BuiltinResources()
     {
@@ -19,7 +20,7 @@ public sealed class BuiltinResources : IDisposable
 
     /// <summary>
     /// The asset of that name, with or without its extension. Null if there is none of that kind, or if its file is
-    /// malformed, which is logged.
+    /// malformed, which is logged once.
     /// </summary>
     public static T? Load<T>(string name) where T : Asset
     {
@@ -29,7 +30,8 @@ public sealed class BuiltinResources : IDisposable
         }
         catch (ContentException error)
         {
-            Log.Error(error.Message);
+            if (s_current.Value._reported.Add(error.Message))
+                Log.Error(error.Message);
             return null;
         }
     }

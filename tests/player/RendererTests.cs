@@ -166,16 +166,23 @@ public sealed class RendererTests
         screen.Draw().Expect("#8000FF", 160, 100);
     }
 
-    [Fact]
-    public void Faulty_code_is_reported_once_and_drawn_plain()
+    [Theory]
+    [InlineData("", "vec4 shade(vec4 c) { return nonsense; }", "its fragment code does not compile: .*`nonsense' undeclared")]
+    [InlineData("vec4 place(vec3 at) { return oops; }", "", "its vertex code does not compile: .*`oops' undeclared")]
+    [InlineData("", "vec4 shade(vec4 c);", "its code does not link: .*`shade'")]
+    public void Faulty_code_is_reported_once_with_the_compilers_words_and_drawn_plain(string vertex, string fragment, string words)
     {
         using var screen = new TestScreen();
-        AddSquare(new Material { Color = Green, Shader = new Shader("bad.material", Fragment: "vec4 shade(vec4 c) { return nonsense; }") });
+        var material = new Material { Color = Green, Shader = new Shader("Assets/bad.material", vertex, fragment) };
+        AddSquare(material);
+        AddSprite(White(), new Vector3(40, 40, 0), side: 20).Material = material;
 
         screen.Draw();
-        screen.Draw().Expect("#00FF00", 100, 100);
+        var shot = screen.Draw();
 
-        Assert.Matches("^bad.material: .*nonsense", Assert.Single(screen.World.Logged(LogLevel.Error)));
+        shot.Expect("#00FF00", 100, 100);
+        shot.Expect("#00FF00", 40, 40);
+        Assert.Matches($"^Assets/bad.material: {words}[^\n]*$", Assert.Single(screen.World.Logged(LogLevel.Error)));
     }
 
     [Fact]

@@ -49,6 +49,12 @@ public sealed class AssetHandle
 
     public bool IsDone => Status != OperationStatus.Processing;
 
+    /// <summary>
+    /// Whether the failure would come again on another try: the location names no asset, or a file that the load needs is
+    /// faulty or of another kind. A download or a disk read that failed may succeed next time.
+    /// </summary>
+    public bool FailureLasts { get; private set; }
+
     /// <summary>False once the handle is released, by its holder or by a forced unload.</summary>
     public bool IsValid { get; private set; } = true;
 
@@ -70,16 +76,16 @@ public sealed class AssetHandle
     internal void Succeed(Asset loaded)
     {
         if (!IsValid)
-            Fail($"The handle of \"{Location}\" was released before its load ended.");
+            Fail($"The handle of \"{Location}\" was released before its load ended.", lasts: false);
         else if ((Asset = _kind.IsInstanceOfType(loaded) ? loaded : loaded.As(_kind)) is null)
-            Fail($"\"{Location}\" is a {loaded.GetType().Name}, not a {_kind.Name}.");
+            Fail($"\"{Location}\" is a {loaded.GetType().Name}, not a {_kind.Name}.", lasts: true);
         else
             End(OperationStatus.Succeeded);
     }
 
-    internal void Fail(string error)
+    internal void Fail(string error, bool lasts)
     {
-        Error = error;
+        (Error, FailureLasts) = (error, lasts);
         _loader.Forget(this);
         End(OperationStatus.Failed);
     }

@@ -211,13 +211,15 @@ public sealed class AssetPackage
     private static bool IsForeseen(Exception error) =>
         error is PackageException or ContentException or OperationCanceledException || PackageException.IsDiskError(error);
 
+    // A faulty file stays so for the run: its error is written once, however often it is loaded.
     private static void Fail(AssetHandle handle, Exception error)
     {
+        var isContent = error is ContentException;
         if (!IsForeseen(error))
             AssetPackages.Logger.Exception(error);
-        else if (error is not OperationCanceledException)
+        else if (error is not OperationCanceledException && (!isContent || AssetPackages.IsFirstReport(error.Message)))
             AssetPackages.Logger.Error($"Could not load \"{handle.Location}\": {error.Message}");
-        handle.Fail(error.Message);
+        handle.Fail(error.Message, lasts: isContent);
     }
 
     private string Unknown(string location) => Version.Length == 0
@@ -245,11 +247,18 @@ public sealed class AssetPackage
         }
     }
 
+    // Without a word here, a location that names nothing would be a picture that stays blank or a sound that never plays.
     private void Deliver(AssetHandle handle, Asset? asset)
     {
-        if (asset is null)
-            handle.Fail(Unknown(handle.Location));
-        else
+        if (asset is not null)
+        {
             handle.Succeed(asset);
+            return;
+        }
+
+        var error = Unknown(handle.Location);
+        if (AssetPackages.IsFirstReport($"{Name}\n{handle.Location}"))
+            AssetPackages.Logger.Warning(error);
+        handle.Fail(error, lasts: true);
     }
 }

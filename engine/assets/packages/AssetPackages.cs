@@ -6,6 +6,7 @@ public sealed class AssetPackages : IDisposable
     private static readonly WorldLocal<AssetPackages> s_current = new(() => new AssetPackages());
 
     private readonly Dictionary<string, AssetPackage> _byName = [];
+    private readonly HashSet<string> _reported = [];
     private readonly TimeSlice _timeSlice = new();
     private AssetPackage? _default;
     private IPackageLogger? _logger;
@@ -35,6 +36,12 @@ public sealed class AssetPackages : IDisposable
 
     /// <summary>Starts the system. A later call keeps the packages, and the logger too unless it brings another.</summary>
     public static void Initialize(IPackageLogger? logger = null) => s_current.Value._logger = logger ?? Logger;
+
+    /// <summary>
+    /// Whether a fault that cannot change in this run is met for the first time. Loads that are tried again, by many holders
+    /// or in a loop, would otherwise repeat it in the log.
+    /// </summary>
+    internal static bool IsFirstReport(string fault) => s_current.Value._reported.Add(fault);
 
     public static AssetPackage? Find(string name) => s_current.Value._byName.GetValueOrDefault(name);
 

@@ -22,7 +22,18 @@ public interface IRenderer
 
     /// <summary>A texture or a mesh has been destroyed.</summary>
     void Release(Asset asset);
+
+    /// <summary>
+    /// The code that has failed to compile since the last call, with the compiler's words. The engine reports it; the
+    /// renderer draws what that code was meant for in its own look.
+    /// </summary>
+    IReadOnlyList<ShaderFault> TakeFaults();
 }
+
+/// <summary>Code that a renderer could not use.</summary>
+/// <param name="Shader">The material's code; null for the renderer's own.</param>
+/// <param name="Message">What the compiler said, in one line.</param>
+public readonly record struct ShaderFault(Shader? Shader, string Message);
 
 /// <summary>A place to draw, and the way the world is seen there.</summary>
 /// <param name="Target">Null for the screen.</param>

@@ -11,6 +11,7 @@ public sealed class Rendering
     private readonly TriangleBatch _overlay = new();
     private readonly TriangleBatch _copy = new();
     private readonly Material _replace = new() { Blend = BlendMode.Opaque };
+    private readonly HashSet<Shader?> _faulty = [];
     private IRenderer? _renderer;
 
     private Rendering() => World.Current.On(FramePhase.Drawing, DrawFrame);
@@ -38,9 +39,21 @@ public sealed class Rendering
             DrawCameras(renderer);
             renderer.Begin(RenderView.InPixels(null));
             renderer.Draw(_overlay, testDepth: false);
+            Report(renderer.TakeFaults());
         }
 
         _copies.Clear();
+    }
+
+    // A renderer builds one program for each way that code is used, and each may fail; the author needs to hear it once.
+    private void Report(IReadOnlyList<ShaderFault> faults)
+    {
+        for (var i = 0; i < faults.Count; i++)
+        {
+            var (shader, message) = faults[i];
+            if (_faulty.Add(shader))
+                Log.Error($"{shader?.Origin ?? "The surface shader"}: {message}");
+        }
     }
 
     private void DrawCopies(IRenderer renderer)

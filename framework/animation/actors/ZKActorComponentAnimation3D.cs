@@ -27,7 +27,9 @@ public sealed class ZKActorComponentAnimation3D : ZKActorComponent
 
     public ZKAnimation3D getAnimator() => _animator;
 
-    /// <summary>The main model's nodes by name; of two with one name, the first. Empty for a slave.</summary>
+    /// <summary>
+    /// The main model's nodes by name. Of two with one name a bone of a skin wins, or else the first. Empty for a slave.
+    /// </summary>
     public IReadOnlyDictionary<string, Node> getBones() => _bones;
 
     /// <summary>The handles of the custom assets, in the order of their paths.</summary>
@@ -91,12 +93,22 @@ public sealed class ZKActorComponentAnimation3D : ZKActorComponent
         ModelReplaced?.Invoke();
     }
 
-    private void collectBones(Node node)
+    // Exported characters often give a mesh node the name of the bone it hangs on. The bone must win, or whatever is bound or
+    // hung by that name would follow a node that never moves.
+    private void collectBones(Node model)
+    {
+        var skeleton = model.GetComponentsInTree<SkinnedMeshRenderer>(includeInactive: true)
+            .SelectMany(skin => skin.Bones.Append(skin.RootBone)).OfType<Node>().ToHashSet();
+        collectBones(model, skeleton);
+    }
+
+    private void collectBones(Node node, HashSet<Node> skeleton)
     {
         foreach (var child in node.Children)
         {
-            _bones.TryAdd(child.Name, child);
-            collectBones(child);
+            if (!_bones.TryGetValue(child.Name, out var named) || (skeleton.Contains(child) && !skeleton.Contains(named)))
+                _bones[child.Name] = child;
+            collectBones(child, skeleton);
         }
     }
 

@@ -13,6 +13,6 @@ public sealed class ZKFrameAnimationAssetsManager : ZKCountingAssetsManager<ZKFr
 
     protected override int getPredeterminedMaxCacheCount() => ZKGameConfig.Instance.ResourceCacheCountConfig.FrameAnimation;
 
-    private protected override void startLoad(string path, Action<ZKAsset<ZKFrameAnimationAsset>?> report) =>
-        new ZKFrameAnimationAssetLoader(path, report).startLoad();
+    private protected override void startLoad(string path, LoadReport report) =>
+        new ZKFrameAnimationAssetLoader(path, loaded => report(loaded)).startLoad();
 }

@@ -19,8 +19,8 @@ public abstract class ZKCountingAssetsManager<TAsset> where TAsset : class
     private protected ZKCountingAssetsManager() => _max_cache_count = getPredeterminedMaxCacheCount();
 
     /// <summary>
-    /// Calls back with the asset and one reference to it, before returning if it is at hand. After four failed attempts it
-    /// calls back with null, and there is nothing to release.
+    /// Calls back with the asset and one reference to it, before returning if it is at hand. After four failed attempts, or
+    /// one whose failure would only repeat, it calls back with null, and there is nothing to release.
     /// </summary>
     public void loadAsset(string? path, Action<TAsset?>? callback)
     {
@@ -77,18 +77,19 @@ public abstract class ZKCountingAssetsManager<TAsset> where TAsset : class
     protected abstract int getPredeterminedMaxCacheCount();
 
     /// <summary>Makes one attempt to load the path, and reports its asset or null exactly once, at once or later.</summary>
-    private protected abstract void startLoad(string path, Action<ZKAsset<TAsset>?> report);
+    private protected abstract void startLoad(string path, LoadReport report);
 
     /// <summary>Runs after the cache has overflowed and its assets have been released.</summary>
     private protected virtual void onFlushed()
     {
     }
 
-    private void attempt(Load load) => startLoad(load.Path, loaded =>
+    // Retries are for what can heal, such as a download; a missing or faulty file would only fail again.
+    private void attempt(Load load) => startLoad(load.Path, (loaded, lasts) =>
     {
         if (loaded is not null)
             loadComplete(load, loaded);
-        else if (++load.Failures <= ERROR_RELOAD_MAX_TIME)
+        else if (!lasts && ++load.Failures <= ERROR_RELOAD_MAX_TIME)
             attempt(load);
         else
             loadFail(load);
@@ -126,6 +127,9 @@ public abstract class ZKCountingAssetsManager<TAsset> where TAsset : class
         _cachedAssets.Clear();
         onFlushed();
     }
+
+    /// <param name="lasts">The attempt failed in a way that another would repeat.</param>
+    private protected delegate void LoadReport(ZKAsset<TAsset>? loaded, bool lasts = false);
 
     private sealed record Load(string Path, List<Action<TAsset?>> Callbacks)
     {

@@ -24,9 +24,9 @@ public class ZKDynamicAssetsManager : ZKCountingAssetsManager<Asset>
 
     protected override int getPredeterminedMaxCacheCount() => ZKGameConfig.Instance.ResourceCacheCountConfig.Common;
 
-    private protected override void startLoad(string path, Action<ZKAsset<Asset>?> report) =>
+    private protected override void startLoad(string path, LoadReport report) =>
         AssetPackages.Default.LoadAsync(path).Completed +=
-            handle => report(handle.Asset is { } asset ? new ZKAsset<Asset>(asset, handle.Release) : null);
+            handle => report(handle.Asset is { } asset ? new ZKAsset<Asset>(asset, handle.Release) : null, handle.FailureLasts);
 
     private protected override void onFlushed() => s_unusedAssetCleaner.Value?.setNeedClean();
 }

@@ -124,6 +124,24 @@ public sealed class AssetLoadingTests : IDisposable
         Assert.NotNull(_world.Await(Package.LoadAsync("Assets/a").Task).Asset);
     }
 
+    [Theory]
+    [InlineData("Assets/gone", LogLevel.Warning, "The package \"Pak\" has no asset \"Assets/gone\".", true)]
+    [InlineData("Assets/bad", LogLevel.Error, "Could not load \"Assets/bad\": Assets/bad.template(1,", true)]
+    [InlineData("Assets/Text/note", LogLevel.Error, "Could not load \"Assets/Text/note\": ", false)] // gone from the disk
+    public void A_failure_that_would_come_again_is_logged_once_per_run_and_said_to_last(
+        string location, LogLevel level, string line, bool lasts)
+    {
+        _content.Text("Assets/bad.template", "{ oops").Mount();
+        File.Delete(_world.Folder["content/Assets/Text/note.txt"]);
+
+        AssetHandle[] handles = [Package.Load(location), _world.Await(Package.LoadAsync(location).Task), Package.Load(location)];
+
+        Assert.All(handles, handle => Assert.Equal((OperationStatus.Failed, lasts), (handle.Status, handle.FailureLasts)));
+        var lines = _world.TakeLog(level);
+        Assert.Equal(lasts ? 1 : 3, lines.Count);
+        Assert.All(lines, text => Assert.StartsWith(line, text));
+    }
+
     [Fact]
     public void A_spent_time_slice_leaves_the_other_loads_for_later_frames()
     {

@@ -61,6 +61,8 @@ public sealed class TemplateTests : IDisposable
         _world.Folder.Write("data/secret.txt", "outside the resources");
         _world.Folder.Write("install/resources/bad.template", $"{{ \"components\": [\n{component}\n] }}");
 
+        // However often it is asked for.
+        Assert.Null(BuiltinResources.Load<NodeTemplate>("bad"));
         Assert.Null(BuiltinResources.Load<NodeTemplate>("bad"));
 
         var error = Assert.Single(_world.Logged(LogLevel.Error));

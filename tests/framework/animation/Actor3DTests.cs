@@ -47,6 +47,26 @@ public sealed class Actor3DTests : IDisposable
     }
 
     [Fact]
+    public void Bones_win_over_mesh_nodes_that_bear_their_names()
+    {
+        // As exporters write characters: each mesh node is named after the bone that carries it, and comes first.
+        const string Knight = "Assets/knight";
+        _content.Bytes($"{Knight}.glb", new TestModel().Node("hand").Node("hip")
+            .Square("hand", Color.White, "rig/hip/hand").Square("hip", Color.White, "rig/hip", "rig/hip/hand")
+            .Clip("attack", 1, "rig/hip", new Vector3(0, 4, 0)).ToBytes()).Mount();
+        Load(Body with { path = Knight }, Outfit);
+        _actor.changeAction("attack", loop: false, timeScale: 2);
+        _world.Step(0.25f);
+
+        Assert.Equal(("rig", "hip"), (Bones["hip"].Parent!.Name, Bones["hand"].Parent!.Name));
+        Assert.Same(Bones["hand"], ModelOf("sword").Parent);
+        Assert.Equal(2, ModelOf("sword").Position.Y, 4);
+        var cloth = ModelOf("cloak").GetComponentInTree<SkinnedMeshRenderer>()!;
+        Assert.Equal([Bones["hand"], Bones["hip"]], cloth.Bones[1..]);
+        Assert.Equal(cloth.Mesh!.Positions[0] + new Vector3(0, 2, 0), cloth.Bake().PositionOf(0));
+    }
+
+    [Fact]
     public void Unchanged_slaves_move_over_to_a_new_main_model()
     {
         Load(Body, Outfit);

@@ -53,6 +53,7 @@ public sealed class EffectTests : IDisposable
         effect.play();
 
         _world.StepUntil(() => !effect.IsAlive(), frameTime: 0);
+        Assert.StartsWith("The package \"Pak\" has no asset \"Assets/missing", Assert.Single(_world.TakeLog(LogLevel.Warning)));
     }
 
     [Fact]

@@ -79,6 +79,24 @@ public sealed class AssetsManagerTests : IDisposable
         Assert.Equal([null, "late"], answers.Select(asset => (asset as TextAsset)?.Text));
     }
 
+    [Theory]
+    [InlineData(Missing, LogLevel.Warning)]
+    [InlineData("Assets/bad.template", LogLevel.Error)]
+    public void A_file_that_is_missing_or_faulty_is_answered_with_null_and_reported_once(string path, LogLevel level)
+    {
+        _content.Text("Assets/bad.template", """{ "componnets": [] }""").Mount();
+        List<Asset?> answers = [];
+        Manager.loadAsset(path, answers.Add);
+        ZKTemplateDisplayAssetsManager.getInstance().loadAsset(path, answers.Add);
+
+        _world.StepUntil(() => answers.Count == 2);
+        Manager.loadAsset(path, answers.Add);
+        _world.StepUntil(() => answers.Count == 3);
+
+        Assert.Equal([null, null, null], answers);
+        Assert.Contains(path, Assert.Single(_world.TakeLog(level)));
+    }
+
     [Fact]
     public void A_handle_answers_every_request_in_order_and_holds_what_it_applied()
     {

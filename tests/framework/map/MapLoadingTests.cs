@@ -155,6 +155,6 @@ public sealed class MapLoadingTests : IDisposable
         Assert.Single(map.getAroundBlocks(1, 1, 0));
         Assert.Empty(map.getAroundBlocks(1, 1, -1));
         Assert.Null(map.findPath(0, 0, 1, 1));
-        Assert.Equal(["map path finder not enabled"], _world.Logged(LogLevel.Warning));
+        Assert.Equal(["map path finder not enabled"], _files.Warnings);
     }
 }

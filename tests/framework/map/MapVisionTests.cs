@@ -151,7 +151,7 @@ public sealed class MapVisionTests : IDisposable
         ZKObjectPool.getInstance().clear();
         map.destroy();
         _world.Step();
-        Assert.Empty(_world.Logged(LogLevel.Warning));
+        Assert.Empty(_files.Warnings);
     }
 
     private static ZKMap2D Window(ZKMap2D map, int across, int up, (int X, int Y)? at = null)

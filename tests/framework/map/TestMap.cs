@@ -26,6 +26,10 @@ internal sealed class TestMap(TestWorld world, int columns = 12, int rows = 10)
         roofs = [],
     };
 
+    /// <summary>The warnings of the map so far, without the package's notes on the art that these files leave out.</summary>
+    public List<string> Warnings =>
+        [.. world.Logged(LogLevel.Warning).Where(line => !line.StartsWith("The package \"Pak\" has no asset", StringComparison.Ordinal))];
+
     public TestMap File(string name, object document)
     {
         Content.Text($"{Path}/{name}.json", document as string ?? JsonConvert.SerializeObject(document));
