@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace zk;
@@ -56,6 +57,7 @@ internal sealed class ZKJPSPathFinder
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int diagonalCost(int steps) => (int)(((SQRT2 - 1) * steps) + steps);
 
     // Math.Abs branches, and here the sign is anyone's guess.
