@@ -44,8 +44,9 @@ internal sealed class PathFinding : IBenchmark
             Differing: paths.Count(path => !path.Ours.SequenceEqual(path.Plain)),
             Shorter: paths.Count(path => HeapAStar.Cost(path.Ours) < HeapAStar.Cost(path.Octile)),
             Longer: paths.Sum(path => (double)HeapAStar.Cost(path.Ours)) / paths.Sum(path => HeapAStar.Cost(path.Greedy)));
-        report.Note($"{town.Width} x {town.Height}: {rivals.Octile:0} x, {rivals.Greedy:0.0} x, {rivals.Plain:0.0} x; "
-            + $"paths {rivals.Longer:0.000} x the greedy A*'s, {Measure.Seconds(All(Ours)) / TripCount * 1e6:0.0} µs each");
+        var alike = paths.Count(path => HeapAStar.Cost(path.Ours) == HeapAStar.Cost(path.Greedy));
+        report.Note($"{town.Width} x {town.Height}: {rivals.Octile:0} x, {rivals.Greedy:0.0} x, {rivals.Plain:0.0} x; paths "
+            + $"{rivals.Longer:0.000} x the greedy A*'s, as long on {alike} of {TripCount}; {Measure.Seconds(All(Ours)) / TripCount * 1e6:0.0} µs each");
         return rivals;
     }
 
