@@ -2,23 +2,29 @@ using zk;
 
 namespace Kestrane.Benchmarks;
 
-/// <summary>The rival: A* on flat arrays with a binary heap, the octile estimate, ties towards the goal and no reset.</summary>
+/// <summary>
+/// A rival: A* on flat arrays with a binary heap, ties towards the goal and no reset. With the octile estimate it finds the
+/// shortest paths; with the finder's Manhattan estimate it is as greedy as the finder, and as far from the shortest.
+/// </summary>
 internal sealed class HeapAStar
 {
     private const int Straight = 70;
     private const int Diagonal = 99;
+
+    // The estimate is Straight x the longer side plus this x the shorter one.
+    private readonly int _shorterSide;
 
     // The arrays have a blocked border, so that a step needs no bounds test.
     private readonly int _stride;
     private readonly bool[] _free;
     private readonly Cell[] _cells;
     private readonly (int Dx, int Dy, int Offset, int Cost)[] _steps;
-    private (long Key, int Cell)[] _heap = new (long, int)[1024];
-    private int _count;
+    private readonly CellHeap _open = new();
     private int _opened;
 
-    public HeapAStar(Town town)
+    public HeapAStar(Town town, bool isOctile)
     {
+        _shorterSide = isOctile ? Diagonal - Straight : Straight;
         _stride = town.Width + 2;
         _free = new bool[_stride * (town.Height + 2)];
         _cells = new Cell[_free.Length];
@@ -36,13 +42,13 @@ internal sealed class HeapAStar
     public List<ZKJPSPoint>? FindPath(ZKJPSPoint start, ZKJPSPoint end)
     {
         _opened += 2;
-        _count = 0;
+        _open.Clear();
         var closed = _opened + 1;
         _cells[IndexOf(start)] = new Cell(_opened, 0, -1);
-        Push(0, IndexOf(start));
-        while (_count > 0)
+        _open.Push(0, IndexOf(start));
+        while (_open.Count > 0)
         {
-            var index = Pop();
+            var index = _open.Pop();
             ref var cell = ref _cells[index];
             if (cell.Stamp == closed)
                 continue;
@@ -60,13 +66,17 @@ internal sealed class HeapAStar
 
                 next = new Cell(_opened, g, index);
                 var (a, b) = (Math.Abs(point.x + dx - end.x), Math.Abs(point.y + dy - end.y));
-                var h = (Straight * Math.Max(a, b)) + ((Diagonal - Straight) * Math.Min(a, b));
-                Push(((long)(g + h) << 32) + h, index + offset);
+                var h = (Straight * Math.Max(a, b)) + (_shorterSide * Math.Min(a, b));
+                _open.Push(((long)(g + h) << 32) + h, index + offset);
             }
         }
 
         return null;
     }
+
+    /// <summary>The length of a path in the units of this search's costs.</summary>
+    public static int Cost(List<ZKJPSPoint> path) =>
+        Enumerable.Range(1, Math.Max(path.Count - 1, 0)).Sum(i => path[i].x != path[i - 1].x && path[i].y != path[i - 1].y ? Diagonal : Straight);
 
     private int IndexOf(ZKJPSPoint point) => ((point.y + 1) * _stride) + point.x + 1;
 
@@ -79,32 +89,6 @@ internal sealed class HeapAStar
             path.Add(PointAt(index));
         path.Reverse();
         return path;
-    }
-
-    private void Push(long key, int cell)
-    {
-        if (_count == _heap.Length)
-            Array.Resize(ref _heap, _count * 2);
-        var hole = _count++;
-        for (; hole > 0 && key < _heap[(hole - 1) / 2].Key; hole = (hole - 1) / 2)
-            _heap[hole] = _heap[(hole - 1) / 2];
-        _heap[hole] = (key, cell);
-    }
-
-    private int Pop()
-    {
-        var (first, last, hole) = (_heap[0].Cell, _heap[--_count], 0);
-        for (var child = 1; child < _count; hole = child, child = (child * 2) + 1)
-        {
-            if (child + 1 < _count && _heap[child + 1].Key < _heap[child].Key)
-                child++;
-            if (last.Key <= _heap[child].Key)
-                break;
-            _heap[hole] = _heap[child];
-        }
-
-        _heap[hole] = last;
-        return first;
     }
 
     private record struct Cell(int Stamp, int G, int Parent);

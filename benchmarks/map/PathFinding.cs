@@ -10,22 +10,44 @@ internal sealed class PathFinding : IBenchmark
     public void Run(Report report)
     {
         (int Width, int Height)[] sizes = [(200, 150), (400, 300), (512, 512), (1024, 1024)];
-        var speedUps = sizes.Select(size => SpeedUp(new Town(size.Width, size.Height), report)).ToList();
-        report.AtLeast("speed against a binary-heap A*, geometric mean", Math.Exp(speedUps.Average(Math.Log)), 50);
+        var towns = sizes.Select(size => Against(new Town(size.Width, size.Height), report)).ToList();
+        double Mean(Func<Rivals, double> figure) => Math.Exp(towns.Average(town => Math.Log(figure(town))));
+
+        const string Speed = "speed against a binary-heap A*";
+        report.AtLeast($"{Speed} that finds the shortest paths, geometric mean of four maps", Mean(town => town.Octile), 50);
+        report.AtLeast($"{Speed} with the finder's estimate, geometric mean of four maps", Mean(town => town.Greedy), 50);
+        report.AtLeast("speed against a plain jump point search, geometric mean of four maps", Mean(town => town.Plain), 5);
+        report.AtMost("trips on which the plain jump point search's path differs from the finder's", towns.Sum(town => town.Differing), 0, "");
+        report.AtMost("trips on which the finder's path is shorter than the shortest", towns.Sum(town => town.Shorter), 0, "");
+        report.AtMost("the finder's paths beyond the greedy A*'s, mean of four maps", (Mean(town => town.Longer) - 1) * 100, 1, "%");
         ShortTrips(report);
     }
 
-    private static double SpeedUp(Town town, Report report)
+    /// <summary>The finder's speed against each rival on the same trips, and how its paths compare with theirs.</summary>
+    private static Rivals Against(Town town, Report report)
     {
-        var (finder, rival) = (Finder(town.Width, town.Height, town.Walls), new HeapAStar(town));
+        var finder = Finder(town.Width, town.Height, town.Walls);
+        var (octile, greedy, plain) = (new HeapAStar(town, isOctile: true), new HeapAStar(town, isOctile: false), new PlainJumpPointSearch(town));
         var random = new Random(2);
         var trips = Enumerable.Range(0, TripCount).Select(_ => (From: town.FreeCell(random), To: town.FreeCell(random))).ToList();
-        void Ours() => trips.ForEach(trip => finder.findPath(trip.From.x, trip.From.y, trip.To.x, trip.To.y, null, false, -1, -1, -1, -1));
-        void Theirs() => trips.ForEach(trip => rival.FindPath(trip.From, trip.To));
+        List<ZKJPSPoint> Ours((ZKJPSPoint From, ZKJPSPoint To) trip) =>
+            finder.findPath(trip.From.x, trip.From.y, trip.To.x, trip.To.y, null, false, -1, -1, -1, -1)!;
+        Action All(Func<(ZKJPSPoint, ZKJPSPoint), List<ZKJPSPoint>?> find) => () => trips.ForEach(trip => find(trip));
 
-        var speedUp = SettledRatio(Theirs, Ours, rounds: 11);
-        report.Note($"{town.Width} x {town.Height}: {speedUp:0} x, {Measure.Seconds(Ours) / TripCount * 1e6:0.0} µs a path");
-        return speedUp;
+        // Every free cell of a town can be reached, so every search finds a path.
+        var paths = trips.Select(trip => (Ours: Ours(trip), Octile: octile.FindPath(trip.From, trip.To)!,
+            Greedy: greedy.FindPath(trip.From, trip.To)!, Plain: plain.FindPath(trip.From, trip.To)!)).ToList();
+        var rivals = new Rivals(
+            Octile: SettledRatio(All(trip => octile.FindPath(trip.Item1, trip.Item2)), All(Ours), rounds: 11),
+            Greedy: SettledRatio(All(trip => greedy.FindPath(trip.Item1, trip.Item2)), All(Ours), rounds: 11),
+            Plain: SettledRatio(All(trip => plain.FindPath(trip.Item1, trip.Item2)), All(Ours), rounds: 11),
+            Differing: paths.Count(path => !path.Ours.SequenceEqual(path.Plain)),
+            Shorter: paths.Count(path => HeapAStar.Cost(path.Ours) < HeapAStar.Cost(path.Octile)),
+            Longer: paths.Sum(path => (double)HeapAStar.Cost(path.Ours)) / paths.Sum(path => HeapAStar.Cost(path.Greedy)));
+        var alike = paths.Count(path => HeapAStar.Cost(path.Ours) == HeapAStar.Cost(path.Greedy));
+        report.Note($"{town.Width} x {town.Height}: {rivals.Octile:0} x, {rivals.Greedy:0.0} x, {rivals.Plain:0.0} x; paths "
+            + $"{rivals.Longer:0.000} x the greedy A*'s, as long on {alike} of {TripCount}; {Measure.Seconds(All(Ours)) / TripCount * 1e6:0.0} µs each");
+        return rivals;
     }
 
     /// <summary>The same trips of up to a dozen cells in one neighbourhood, alone and as one of 400 like it.</summary>
@@ -97,4 +119,7 @@ internal sealed class PathFinding : IBenchmark
         finder.getGrid()!.setUnwalkableNodes(walls);
         return finder;
     }
+
+    /// <summary>The finder's speed against each rival, and its paths against theirs.</summary>
+    private sealed record Rivals(double Octile, double Greedy, double Plain, int Differing, int Shorter, double Longer);
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace zk;
@@ -56,6 +57,7 @@ internal sealed class ZKJPSPathFinder
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int diagonalCost(int steps) => (int)(((SQRT2 - 1) * steps) + steps);
 
     // Math.Abs branches, and here the sign is anyone's guess.
@@ -108,7 +110,10 @@ internal sealed class ZKJPSPathFinder
 
             // Whatever could belong at the front of the list must be in it before the front is taken.
             while (_putOff.TryPeek(out _, out var leastCost) && leastCost <= _openList.lowestCost)
-                jumpDiagonally(_putOff.Dequeue());
+            {
+                var (from, x, y, dx, dy, turn, steps) = _putOff.Dequeue();
+                jumpDiagonally(from, x, y, dx, dy, turn, steps);
+            }
         }
 
         return null;
@@ -154,7 +159,7 @@ internal sealed class ZKJPSPathFinder
         _turn++;
         if (dx != 0 && dy != 0)
         {
-            jumpDiagonally(new Jump(from, x, y, dx, dy, _turn, Steps: 0));
+            jumpDiagonally(from, x, y, dx, dy, _turn, steps: 0);
             return;
         }
 
@@ -165,15 +170,14 @@ internal sealed class ZKJPSPathFinder
             land(from, _turn, x + (dx * steps), y + (dy * steps), steps);
     }
 
-    private void jumpDiagonally(Jump jump)
+    private void jumpDiagonally(int from, int fromX, int fromY, int dx, int dy, int turn, int steps)
     {
         if (_diagonals is not null)
         {
-            leap(jump, _diagonals);
+            leap(from, fromX, fromY, dx, dy, turn, steps, _diagonals);
             return;
         }
 
-        var (from, fromX, fromY, dx, dy, turn, steps) = jump;
         var (grid, endX, endY) = (_grid, _endX, _endY);
         var (rows, columns) = (grid.rows(dx), grid.columns(dy));
         var (x, y) = (fromX + (dx * steps), fromY + (dy * steps));
@@ -193,16 +197,15 @@ internal sealed class ZKJPSPathFinder
             // Once it no longer nears the end on both axes, every further step can only add to the cost.
             if (steps % LegLength == 0 && ((endX - x) * dx <= 0 || (endY - y) * dy <= 0))
             {
-                putOff(jump with { Steps = steps }, x, y);
+                putOff(new Jump(from, fromX, fromY, dx, dy, turn, steps), x, y);
                 return;
             }
         }
     }
 
     /// <summary>The same jump as the stepping one, taken in one read of the diagonal.</summary>
-    private void leap(Jump jump, ZKJPSDiagonals diagonals)
+    private void leap(int from, int fromX, int fromY, int dx, int dy, int turn, int steps, ZKJPSDiagonals diagonals)
     {
-        var (from, fromX, fromY, dx, dy, turn, steps) = jump;
         var (x, y) = (fromX + (dx * steps), fromY + (dy * steps));
         var stop = diagonals.stepsToStop(x, y, dx, dy);
 
@@ -218,7 +221,7 @@ internal sealed class ZKJPSPathFinder
         var leg = away + ((LegLength - ((steps + away) % LegLength)) % LegLength);
         if (leg < stop)
         {
-            putOff(jump with { Steps = steps + leg }, x + (dx * leg), y + (dy * leg));
+            putOff(new Jump(from, fromX, fromY, dx, dy, turn, steps + leg), x + (dx * leg), y + (dy * leg));
             return;
         }
 
