@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection.PortableExecutable;
 using GameMain;
 
 namespace Kestrane.Benchmarks;
@@ -11,10 +12,18 @@ internal sealed class Launching : IBenchmark
 
     private const int Rounds = 10;
 
+    private static readonly string[] PlayerCode = ["kestrane-player", "Kestrane.Engine", "Kestrane.Common", "GameMain", "Kestrane.Framework"];
+
     public void Run(Report report)
     {
         using var game = new PublishedGame().Publish(builtIn: true);
         report.AtMost("a frame of the launcher's modules", BytesPerModuleUpdate(game), 0, "bytes");
+
+        var stage = StagedSample.Stage();
+        report.AtMost("assemblies of the player that each start compiles", PlayerCode.Count(name =>
+            !IsCompiledAhead(Path.Combine(stage, "bin", $"{name}.dll"))), 0, "");
+        report.AtMost("assemblies of the game compiled ahead, though loaded from bytes", Directory
+            .GetFiles(Path.Combine(stage, "content", "Assets", "AssetRaw", "DLL"), "*.dll.bytes").Count(IsCompiledAhead), 0, "");
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             report.Note("The launch is not timed: there is no display.");
@@ -22,7 +31,7 @@ internal sealed class Launching : IBenchmark
         }
 
         // The player as it ships, against the least that any game drawing with Raylib does before its first frame.
-        var player = Path.Combine(StagedSample.Stage(), "bin", "kestrane-player");
+        var player = Path.Combine(stage, "bin", "kestrane-player");
         var bareWindow = Path.Combine(AppContext.BaseDirectory, "bare-window");
         var rounds = Enumerable.Range(0, Rounds)
             .Select(round => (
@@ -34,6 +43,12 @@ internal sealed class Launching : IBenchmark
         report.AtMost("process start to the game's entry, beyond a bare window and the pauses", overhead, 0.3, "s");
         report.Note($"a bare window shows its first frame in {Measure.Median(rounds.Select(round => round.Bare)):0.000} s; " +
             $"the game is entered in {Measure.Median(rounds.Select(round => round.Launch)):0.000} s");
+    }
+
+    private static bool IsCompiledAhead(string assembly)
+    {
+        using var reader = new PEReader(File.OpenRead(assembly));
+        return reader.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
     }
 
     private static double BytesPerModuleUpdate(PublishedGame game)
