@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection.PortableExecutable;
 using GameMain;
 
 namespace Kestrane.Benchmarks;
@@ -9,27 +10,45 @@ internal sealed class Launching : IBenchmark
     // Half a second each for the version, the manifest and the downloader.
     private const double Pauses = 1.5;
 
+    private const int Rounds = 10;
+
+    private static readonly string[] PlayerCode = ["kestrane-player", "Kestrane.Engine", "Kestrane.Common", "GameMain", "Kestrane.Framework"];
+
     public void Run(Report report)
     {
         using var game = new PublishedGame().Publish(builtIn: true);
         report.AtMost("a frame of the launcher's modules", BytesPerModuleUpdate(game), 0, "bytes");
+
+        var stage = StagedSample.Stage();
+        report.AtMost("assemblies of the player that each start compiles", PlayerCode.Count(name =>
+            !IsCompiledAhead(Path.Combine(stage, "bin", $"{name}.dll"))), 0, "");
+        report.AtMost("assemblies of the game compiled ahead, though loaded from bytes", Directory
+            .GetFiles(Path.Combine(stage, "content", "Assets", "AssetRaw", "DLL"), "*.dll.bytes").Count(IsCompiledAhead), 0, "");
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is null or "")
         {
             report.Note("The launch is not timed: there is no display.");
             return;
         }
 
-        // The module logs as it wakes, which is once the window is open.
-        game.Folder.Write("bare/player.json", """{ "applicationId": "bare", "version": "1", "scenes": ["Bare.scene"] }""");
-        game.Folder.Write("bare/scenes/Bare.scene", """{ "nodes": [{ "components": [{ "type": "ProcedureModule" }] }] }""");
-        var rounds = Enumerable.Range(0, 5)
+        // The player as it ships, against the least that any game drawing with Raylib does before its first frame.
+        var player = Path.Combine(stage, "bin", "kestrane-player");
+        var bareWindow = Path.Combine(AppContext.BaseDirectory, "bare-window");
+        var rounds = Enumerable.Range(0, Rounds)
             .Select(round => (
-                Launch: SecondsUntil("Entered", game.Folder["install"], game.Folder[$"data-{round}"]),
-                Bare: SecondsUntil("availableProcedureTypeNames", game.Folder["bare"], game.Folder["data-bare"])))
+                Launch: SecondsUntil("Entered", player,
+                    ["--install", game.Folder["install"], "--data", game.Folder[$"data-{round}"], "--network", "lan", "--log"]),
+                Bare: SecondsUntil("Shown", bareWindow, [])))
             .ToList();
         var overhead = Measure.Median(rounds.Select(round => round.Launch - round.Bare - Pauses));
-        report.AtMost("process start to the game's entry, beyond a bare window and the pauses", overhead, 1, "s");
-        report.Note($"a bare window takes {Measure.Median(rounds.Select(round => round.Bare)):0.00} s");
+        report.AtMost("process start to the game's entry, beyond a bare window and the pauses", overhead, 0.3, "s");
+        report.Note($"a bare window shows its first frame in {Measure.Median(rounds.Select(round => round.Bare)):0.000} s; " +
+            $"the game is entered in {Measure.Median(rounds.Select(round => round.Launch)):0.000} s");
+    }
+
+    private static bool IsCompiledAhead(string assembly)
+    {
+        using var reader = new PEReader(File.OpenRead(assembly));
+        return reader.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
     }
 
     private static double BytesPerModuleUpdate(PublishedGame game)
@@ -41,21 +60,20 @@ internal sealed class Launching : IBenchmark
         return Measure.BytesPerCall(() => ModuleImpSystem.Update(TestWorld.FrameTime, TestWorld.FrameTime));
     }
 
-    private static double SecondsUntil(string logLine, string install, string data)
+    private static double SecondsUntil(string logLine, string program, string[] arguments)
     {
-        string[] arguments = ["--install", install, "--data", data, "--network", "lan", "--log"];
-        using var player = new Process();
-        player.StartInfo = new(Path.Combine(AppContext.BaseDirectory, "kestrane-player"), arguments) { RedirectStandardOutput = true };
+        using var process = new Process();
+        process.StartInfo = new(program, arguments) { RedirectStandardOutput = true };
         var seconds = Measure.Seconds(() =>
         {
-            player.Start();
+            process.Start();
             string line;
             do
-                line = player.StandardOutput.ReadLine() ?? throw new InvalidOperationException("The player ended early.");
+                line = process.StandardOutput.ReadLine() ?? throw new InvalidOperationException($"{program} ended early.");
             while (!line.StartsWith(logLine, StringComparison.Ordinal));
         });
-        player.Kill();
-        player.WaitForExit();
+        process.Kill();
+        process.WaitForExit();
         return seconds;
     }
 }

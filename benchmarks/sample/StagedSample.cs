@@ -20,8 +20,7 @@ internal sealed class StagedSample : IDisposable
 
     public StagedSample()
     {
-        var stage = Path.Combine(Repository, "artifacts", "benchmark-sample");
-        Run("bash", [Path.Combine(Repository, "run"), "--stage", stage]);
+        var stage = Stage();
         _bin = Path.Combine(stage, "bin");
         foreach (var part in new[] { "install", "site" })
             Copy(Path.Combine(stage, part), Folder[part]);
@@ -47,6 +46,14 @@ internal sealed class StagedSample : IDisposable
 
     /// <summary>The folder with <c>run</c> in it, above the one that this program was built into.</summary>
     public static string Repository { get; } = FindRepository(AppContext.BaseDirectory);
+
+    /// <summary>Lays the sample out as a publisher ships it, programs included, and gives its folder.</summary>
+    public static string Stage()
+    {
+        var stage = Path.Combine(Repository, "artifacts", "benchmark-sample");
+        Run("bash", [Path.Combine(Repository, "run"), "--stage", stage]);
+        return stage;
+    }
 
     public void StartGameServer() =>
         _gameServer = Start("sample-server", ["--install", Folder["install"], "--port", $"{GameServerPort}"], out _);

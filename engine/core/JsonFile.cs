@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.RegularExpressions;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
@@ -20,6 +21,7 @@ public sealed partial class JsonFile
     public JObject Root { get; }
 
     /// <exception cref="ContentException">The file cannot be read or holds no JSON object.</exception>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "For an installation's settings, read while it opens, before the first frame.")]
     public static JsonFile Read(string path)
     {
         try

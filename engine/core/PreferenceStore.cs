@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -41,10 +42,14 @@ internal sealed class PreferenceStore : IDisposable
     {
         if (_saveAt is not null)
             BeginWriting();
-        _writing.Wait();
     }
 
-    public void Dispose() => Save();
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "The world has ended: no frame waits, and the process must not end before the file is whole.")]
+    public void Dispose()
+    {
+        Save();
+        _writing.Wait();
+    }
 
     private void SaveWhenDue()
     {

@@ -16,6 +16,9 @@ public static class Preferences
 
     public static void SetString(string key, string? value) => s_store.Value[key] = value ?? "";
 
-    /// <summary>Writes the changes now, and returns once they are on the disk.</summary>
+    /// <summary>
+    /// Starts writing the changes now, on a worker thread, so that the frame goes on. They are on the disk shortly, and
+    /// always by the time the player has ended, also when it ends to restart.
+    /// </summary>
     public static void Save() => s_store.Value.Save();
 }

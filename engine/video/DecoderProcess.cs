@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Kestrane;
@@ -48,6 +49,7 @@ internal sealed class DecoderProcess : IDecoder<byte>, IDecoder<float>
     }
 
     /// <summary>The first error of the ended program. The cache always grumbles that a pipe has no known size.</summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "Decoding runs on worker threads, never in the frame loop.")]
     private string? Complaint => _complaints.Result
         .Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
         .FirstOrDefault(line => !line.StartsWith("[cache", StringComparison.Ordinal));

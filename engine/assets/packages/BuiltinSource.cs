@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kestrane;
 
 /// <summary>Offline mode: the manifest and the bundles that shipped with the installation.</summary>
@@ -28,6 +30,7 @@ internal class BuiltinSource(BundleStore store, OpenBundles open, BundleParamete
     protected PackageManifest ReadManifest(byte[] file, string? version) =>
         PackageManifest.Read(file, _publicKey, store.Package, version);
 
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "Runs on a worker thread, never in the frame loop.")]
     protected PackageManifest? ReadBuiltinManifest()
     {
         var versionPath = Path.Combine(store.BuiltinFolder, PackageFiles.VersionFile(store.Package));

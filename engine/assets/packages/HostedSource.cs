@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kestrane;
 
 /// <summary>Host and web mode: what shipped, then the cache, then the site.</summary>
@@ -12,6 +14,9 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
     private readonly Site _site = new(host.Remote);
     private readonly Dictionary<string, BundleTransfer> _demanded = [];
     private readonly SemaphoreSlim _demandLimit = new(10);
+
+    // The saved manifest as last read or written, so that saving one again never reads the disk in the frame loop.
+    private byte[]? _savedManifestFile;
 
     public override async Task StartAsync()
     {
@@ -103,8 +108,15 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
         }
     }
 
-    private PackageManifest? ReadSavedManifest() =>
-        File.Exists(Store.SavedManifestPath) ? ReadManifest(File.ReadAllBytes(Store.SavedManifestPath), version: null) : null;
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "Runs on a worker thread, never in the frame loop.")]
+    private PackageManifest? ReadSavedManifest()
+    {
+        if (!File.Exists(Store.SavedManifestPath))
+            return null;
+
+        _savedManifestFile = File.ReadAllBytes(Store.SavedManifestPath);
+        return ReadManifest(_savedManifestFile, version: null);
+    }
 
     private async Task FollowSiteAsync()
     {
@@ -124,8 +136,9 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
         try
         {
             var path = Store.SavedManifestPath;
-            if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(manifestFile))
+            if (!File.Exists(path) || !manifestFile.AsSpan().SequenceEqual(_savedManifestFile))
                 AtomicFile.Write(path, manifestFile);
+            _savedManifestFile = manifestFile;
             return true;
         }
         catch (Exception error) when (PackageException.IsDiskError(error))

@@ -1,36 +1,11 @@
 namespace zk;
 
 /// <summary>A layer of a <see cref="ZKRenderActorFrameAnimation"/>.</summary>
-public abstract class ZKActorComponentFrameAnimation : ZKActorLayer
+public abstract class ZKActorComponentFrameAnimation : ZKAnimationLayer<ZKActorComponentFrameAnimation, ZKFrameAnimation>
 {
-    private readonly ZKFrameAnimation _animator;
-    private readonly ZKFrameAnimationSetter _setter;
-
     private protected ZKActorComponentFrameAnimation(ZKFrameAnimation animator, Action<ZKActorComponentFrameAnimation> onLoaded)
+        : base(animator, ZKFrameAnimationSetter.create, onLoaded)
     {
-        _animator = animator;
-        _setter = ZKFrameAnimationSetter.create(animator, () => onLoaded(this));
-    }
-
-    public ZKFrameAnimation getAnimator() => _animator;
-
-    internal override Node getLayerNode() => _animator.getFrameNode();
-
-    internal override void load(string? path) => _setter.setAnimation(path);
-
-    internal override void changeAction(string actionName, bool loop, float timeScale)
-    {
-        _animator.setTimeScale(timeScale);
-        _animator.playAction(actionName, loop);
-    }
-
-    internal override void releaseComponent() => _setter.releaseSetter();
-
-    internal override void disposeComponent()
-    {
-        releaseComponent();
-        getLayerNode().destroy();
-        _animator.Destroy();
     }
 }
 

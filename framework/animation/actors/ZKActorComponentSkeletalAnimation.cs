@@ -1,37 +1,12 @@
 namespace zk;
 
 /// <summary>A layer of a <see cref="ZKRenderActorSkeletalAnimation"/>.</summary>
-public abstract class ZKActorComponentSkeletalAnimation : ZKActorLayer
+public abstract class ZKActorComponentSkeletalAnimation : ZKAnimationLayer<ZKActorComponentSkeletalAnimation, ZKSkeletalAnimation>
 {
-    private readonly ZKSkeletalAnimation _animator;
-    private readonly ZKSkeletalAniSetter _setter;
-
     private protected ZKActorComponentSkeletalAnimation(
         ZKSkeletalAnimation animator, Action<ZKActorComponentSkeletalAnimation> onLoaded)
+        : base(animator, ZKSkeletalAniSetter.create, onLoaded)
     {
-        _animator = animator;
-        _setter = ZKSkeletalAniSetter.create(animator, () => onLoaded(this));
-    }
-
-    public ZKSkeletalAnimation getAnimator() => _animator;
-
-    internal override Node getLayerNode() => _animator.getSkeletalNode();
-
-    internal override void load(string? path) => _setter.setAsset(path);
-
-    internal override void changeAction(string actionName, bool loop, float timeScale)
-    {
-        _animator.setTimeScale(timeScale);
-        _animator.playAction(actionName, loop);
-    }
-
-    internal override void releaseComponent() => _setter.releaseSetter();
-
-    internal override void disposeComponent()
-    {
-        releaseComponent();
-        getLayerNode().destroy();
-        _animator.Destroy();
     }
 }
 

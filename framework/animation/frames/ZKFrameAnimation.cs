@@ -6,7 +6,7 @@ namespace zk;
 /// Plays one action of a frame animation on a child node named "FrameNode". It advances at most one frame in each frame of
 /// the engine, so none is ever skipped.
 /// </summary>
-public abstract class ZKFrameAnimation : Component
+public abstract class ZKFrameAnimation : Component, ZKLayerPlayer
 {
     private static readonly Quaternion TURNED_BACK = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
 
@@ -101,6 +101,8 @@ public abstract class ZKFrameAnimation : Component
         _frameAnimationAsset?.getAnimationData().animations is { Count: > 0 } actions ? [.. actions.Keys] : null;
 
     public Node getFrameNode() => _frameNode ?? makeFrameNode();
+
+    Node ZKLayerPlayer.getLayerNode() => getFrameNode();
 
     /// <summary>Has no effect: tint the drawing component on <see cref="getFrameNode"/> instead.</summary>
     public virtual void setColor(Color color)

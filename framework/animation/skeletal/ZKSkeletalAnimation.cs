@@ -1,7 +1,7 @@
 namespace zk;
 
 /// <summary>Plays the animations of a rig, one at a time, on a child node that lives as long as this component.</summary>
-public abstract class ZKSkeletalAnimation : Component
+public abstract class ZKSkeletalAnimation : Component, ZKLayerPlayer
 {
     private Rig? _skeletonDataAsset;
     private Action<string>? _completeCallback;
@@ -40,6 +40,8 @@ public abstract class ZKSkeletalAnimation : Component
 
     /// <summary>Null without a rig.</summary>
     public string[]? getActionNameList() => _skeletonDataAsset?.Animations.Select(animation => animation.Name).ToArray();
+
+    Node ZKLayerPlayer.getLayerNode() => getSkeletalNode();
 
     public Node getSkeletalNode()
     {

@@ -4,7 +4,7 @@ namespace zk;
 /// What all setters have in common. It serves requests one at a time and in order, puts each asset on its target, and holds
 /// one reference for every asset that it has applied until it is released.
 /// </summary>
-internal abstract class ZKQueuedSetter<TAsset> where TAsset : class
+internal abstract class ZKQueuedSetter<TAsset> : ZKAssetSetter where TAsset : class
 {
     private readonly ZKCountingAssetsManager<TAsset> _assetsManager;
     private readonly Action? _onSetCompleteCallback;
@@ -124,4 +124,12 @@ internal abstract class ZKQueuedSetter<TAsset> where TAsset : class
         if (_onSetCompleteCallback is not null)
             Log.Guard(_onSetCompleteCallback);
     }
+}
+
+/// <summary>A setter seen apart from the kind of asset it loads.</summary>
+internal interface ZKAssetSetter
+{
+    void setAsset(string? path);
+
+    void releaseSetter();
 }

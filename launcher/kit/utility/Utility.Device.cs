@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.NetworkInformation;
 
 namespace GameMain;
@@ -67,14 +68,21 @@ public static partial class Utility
             }
         }
 
-        /// <summary>The address that the endpoint named in <c>player.json</c> sees, or the empty text. It blocks until then.</summary>
-        public static string GetExtranetIp()
+        /// <summary>The address that the endpoint named in <c>player.json</c> sees, or the empty text.</summary>
+        public static async Task<string> GetExtranetIpAsync()
         {
             var request = HttpRequest.Get(Application.Settings.PublicIpUrl) with { TimeoutSeconds = PublicIpTimeout };
-
-            // From a worker, or the answer would wait for the very thread that is waiting for it.
-            var response = Task.Run(() => request.SendAsync()).GetAwaiter().GetResult();
+            var response = await request.SendAsync();
             return response.Succeeded ? response.Text.Replace("\r", "").Replace("\n", "") : "";
         }
+
+        /// <summary>
+        /// Like <see cref="GetExtranetIpAsync"/>, but blocks until the answer comes, frame and all. Code that keeps to
+        /// the frame loop's rules cannot call it: it awaits the other.
+        /// </summary>
+        [SuppressMessage("ApiDesign", "RS0030", Justification = "Blocking is what this form promises; the rules send frame-loop code to the other.")]
+        public static string GetExtranetIp() =>
+            // From a worker, or the answer would wait for the very thread that is waiting for it.
+            Task.Run(GetExtranetIpAsync).GetAwaiter().GetResult();
     }
 }

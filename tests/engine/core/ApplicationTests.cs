@@ -30,6 +30,7 @@ public sealed class ApplicationTests
         Assert.Equal(-1, Preferences.GetInt("count", -1));
         Preferences.SetInt("count", 2);
         Preferences.Save();
+        world.StepUntil(() => File.Exists(world.Folder["data/preferences.json"]));
 
         Assert.Equal(damaged, File.ReadAllText(world.Folder["data/preferences.json.damaged"]));
         Assert.Contains("\"count\": 2", File.ReadAllText(world.Folder["data/preferences.json"]));
