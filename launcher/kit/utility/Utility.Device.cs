@@ -12,6 +12,9 @@ public static partial class Utility
         private const string IdLetters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz";
         private const float PublicIpTimeout = 5;
 
+        // An address and a line end.
+        private const int LongestPublicIp = 256;
+
         /// <summary>A random id, drawn on first use and kept in the preferences.</summary>
         public static string GetUUID()
         {
@@ -70,7 +73,7 @@ public static partial class Utility
         /// <summary>The address that the endpoint named in <c>player.json</c> sees, or the empty text. It blocks until then.</summary>
         public static string GetExtranetIp()
         {
-            var request = HttpRequest.Get(Application.Settings.PublicIpUrl) with { TimeoutSeconds = PublicIpTimeout };
+            var request = HttpRequest.Get(Application.Settings.PublicIpUrl) with { TimeoutSeconds = PublicIpTimeout, MaxBytes = LongestPublicIp };
 
             // From a worker, or the answer would wait for the very thread that is waiting for it.
             var response = Task.Run(() => request.SendAsync()).GetAwaiter().GetResult();
