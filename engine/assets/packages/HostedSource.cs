@@ -18,9 +18,11 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
     {
         Store.Distrust();
         await Task.Run(Store.RemoveLeftovers, Life);
+
         // The saved manifest is read behind any save of it that is still under way.
-        if ((await TryReadAsync("saved", _writes.Run(ReadSavedManifest)) ?? await TryReadAsync("built-in", Task.Run(ReadBuiltinManifest)))
-            is { } manifest)
+        var manifest = await TryReadAsync("saved", _writes.Run(ReadSavedManifest))
+            ?? await TryReadAsync("built-in", Task.Run(ReadBuiltinManifest));
+        if (manifest is not null)
             await ActivateAsync(manifest);
         if (host is WebParameters)
             await FollowSiteAsync();

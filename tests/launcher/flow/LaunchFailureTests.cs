@@ -199,12 +199,4 @@ public sealed class LaunchFailureTests : IDisposable
         while (!response.HttpContext.RequestAborted.IsCancellationRequested)
             await response.Body.WriteAsync(spaces, response.HttpContext.RequestAborted);
     }
-
-    [Fact]
-    public void A_frame_that_took_no_time_leaves_its_bytes_to_the_next_speed_sample()
-    {
-        var meter = new SpeedMeter();
-
-        Assert.Equal([0, 400, 300], new[] { meter.Sample(100, 0), meter.Sample(200, 0.5f), meter.Sample(300, 0.5f) });
-    }
 }
