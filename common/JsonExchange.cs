@@ -15,8 +15,10 @@ public sealed record JsonExchange(HttpMethod Method, string Url, object? Request
     private const string ContentType = "application/json;charset=utf-8";
     private const float TimeoutSeconds = 5;
 
-    /// <summary>The longest reply that is read. Replies are records, not files.</summary>
-    public const int MaxReplyBytes = 1 << 20;
+    /// <summary>The longest reply that is read unless the exchange names its own. Replies are records, not files.</summary>
+    public const int DefaultMaxReplyBytes = 1 << 20;
+
+    public int MaxReplyBytes { get; init; } = DefaultMaxReplyBytes;
 
     /// <summary>"?name=value&amp;..." of the object's public fields, percent-encoded; empty if it has none.</summary>
     public static string QueryOf(object? request)

@@ -161,18 +161,21 @@ public sealed class LaunchFailureTests : IDisposable
         Assert.StartsWith(error, Assert.Single(launch.World.Logged(LogLevel.Error)));
     }
 
-    [Fact]
-    public void A_wrongly_signed_hot_config_is_passed_over_for_the_address_in_the_settings()
+    [Theory]
+    [InlineData(false, "The hot config is wrongly signed.")]
+    [InlineData(true, "ConnectionError: The reply was too long: more than 65536 bytes.")]
+    public void A_wrongly_signed_or_overlong_hot_config_is_passed_over_for_the_address_in_the_settings(bool padded, string error)
     {
         using var stranger = new LoopbackServer(context => context.Response.WriteAsync(
-            """{ "result": "ok", "data": { "sign": "0123", "configs": { "and": "http://127.0.0.1:1/update.json" } } }"""));
+            """{ "result": "ok", "data": { "sign": "0123", "configs": { "and": "http://127.0.0.1:1/update.json" } } }"""
+            + new string(' ', padded ? 1 << 20 : 0)));
         _game.Publish().SetSetting("RemoteConfigURL", stranger.Url);
 
         using var launch = new Launch(_game);
         launch.Enters();
 
         Assert.Null(ProcedureCacheData.HotUpdateConfigUrl);
-        Assert.Equal(["The hot config is wrongly signed."], launch.World.Logged(LogLevel.Error));
+        Assert.Equal(error, launch.World.Logged(LogLevel.Error)[0]);
     }
 
     [Theory]
