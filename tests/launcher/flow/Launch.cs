@@ -50,7 +50,7 @@ internal sealed class Launch : IDisposable
         return Box!;
     }
 
-    /// <summary>Lets game time run until a box shows, as a time-out needs it to. Only for a launch that waits on no sound server.</summary>
+    /// <summary>Lets game time run until a box shows, so that a time-out can end a wait. Every other server must have answered.</summary>
     public void Outwait() => World.StepUntil(() => Box is not null, frameTime: 0.5f);
 
     public void Dispose() => World.Dispose();
