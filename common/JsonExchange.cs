@@ -15,6 +15,11 @@ public sealed record JsonExchange(HttpMethod Method, string Url, object? Request
     private const string ContentType = "application/json;charset=utf-8";
     private const float TimeoutSeconds = 5;
 
+    /// <summary>The longest reply that is read unless the exchange names its own. Replies are records, not files.</summary>
+    public const int DefaultMaxReplyBytes = 1 << 20;
+
+    public int MaxReplyBytes { get; init; } = DefaultMaxReplyBytes;
+
     /// <summary>"?name=value&amp;..." of the object's public fields, percent-encoded; empty if it has none.</summary>
     public static string QueryOf(object? request)
     {
@@ -33,14 +38,14 @@ public sealed record JsonExchange(HttpMethod Method, string Url, object? Request
             var url = Method == HttpMethod.Get ? Url + QueryOf(Request) : Url;
             var request = HttpRequest.Post(url, JsonConvert.SerializeObject(Request), ContentType)
                 with
-            { Method = Method, TimeoutSeconds = TimeoutSeconds };
+            { Method = Method, TimeoutSeconds = TimeoutSeconds, MaxBytes = MaxReplyBytes };
             request.Headers["Authorization"] = Token ?? "";
             Log.Info(logPrefix + Url);
 
             var response = await request.SendAsync();
             if (!response.Succeeded)
             {
-                Log.Error(response.Outcome.ToString());
+                Log.Error($"{response.Outcome}: {response.Error}");
                 return null;
             }
 

@@ -13,20 +13,49 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var partial = $"{path}.{Guid.NewGuid():N}{PartialExtension}";
+        var partial = new FileStream($"{path}.{Guid.NewGuid():N}{PartialExtension}", FileMode.CreateNew, FileAccess.Write);
         try
         {
-            using (var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(partial, path, overwrite: true);
+            partial.Write(bytes);
+            Commit(partial, path);
         }
         finally
         {
-            File.Delete(partial);
+            partial.Dispose();
+            File.Delete(partial.Name);
+        }
+    }
+
+    /// <summary>
+    /// Gives a whole partial file its final name and closes it. Its bytes reach the disk first: a rename that a power cut
+    /// kept, of data that it lost, would leave the final name holding nothing sound.
+    /// </summary>
+    public static void Commit(FileStream partial, string path)
+    {
+        partial.Flush(flushToDisk: true);
+        File.Move(partial.Name, path, overwrite: true);
+        partial.Dispose();
+    }
+
+    /// <summary>
+    /// Removes the partial files in a folder whose writers died. One that a living writer, perhaps another process, still
+    /// holds open is spared.
+    /// </summary>
+    public static void RemoveLeftovers(string folder)
+    {
+        if (!Directory.Exists(folder))
+            return;
+
+        foreach (var path in Directory.GetFiles(folder, $"*{PartialExtension}"))
+        {
+            try
+            {
+                new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 0, FileOptions.DeleteOnClose).Dispose();
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Still being written, or just finished and renamed.
+            }
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -11,8 +10,10 @@ internal sealed class PreferenceStore : IDisposable
 
     private readonly string _path;
     private readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly WriteQueue _writes = WriteQueue.Current;
+    private readonly Lock _unwrittenGate = new();
+    private string? _unwritten;
     private double? _saveAt;
-    private Task _writing = Task.CompletedTask;
 
     public PreferenceStore(string folder)
     {
@@ -44,12 +45,8 @@ internal sealed class PreferenceStore : IDisposable
             BeginWriting();
     }
 
-    [SuppressMessage("ApiDesign", "RS0030", Justification = "The world has ended: no frame waits, and the process must not end before the file is whole.")]
-    public void Dispose()
-    {
-        Save();
-        _writing.Wait();
-    }
+    // The world's end waits for its write queue, so the file is whole before the process ends.
+    public void Dispose() => Save();
 
     private void SaveWhenDue()
     {
@@ -62,12 +59,22 @@ internal sealed class PreferenceStore : IDisposable
         _saveAt = null;
         var text = JsonConvert.SerializeObject(_values, Formatting.Indented);
 
-        // Chained, so that an older state can never land on top of a newer one.
-        _writing = _writing.ContinueWith(_ => Write(text), TaskScheduler.Default);
+        // A game may save on every click: saves that pile up while the disk is busy are written once, as the last one.
+        lock (_unwrittenGate)
+        {
+            var queued = _unwritten is not null;
+            _unwritten = text;
+            if (!queued)
+                _writes.Enqueue(WriteLatest);
+        }
     }
 
-    private void Write(string text)
+    private void WriteLatest()
     {
+        string text;
+        lock (_unwrittenGate)
+            (text, _unwritten) = (_unwritten!, null);
+
         try
         {
             AtomicFile.Write(_path, text);

@@ -2,7 +2,8 @@ namespace Kestrane;
 
 /// <summary>
 /// Texts and integers that outlive the process. They reach the disk on <see cref="Save"/>, when the player ends, and on
-/// their own shortly after a change. A key holds one kind of value: asked for as the other kind, it gives the default.
+/// their own shortly after a change, always written whole and in the order they were saved. A key holds one kind of value:
+/// asked for as the other kind, it gives the default.
 /// </summary>
 public static class Preferences
 {
@@ -17,8 +18,8 @@ public static class Preferences
     public static void SetString(string key, string? value) => s_store.Value[key] = value ?? "";
 
     /// <summary>
-    /// Starts writing the changes now, on a worker thread, so that the frame goes on. They are on the disk shortly, and
-    /// always by the time the player has ended, also when it ends to restart.
+    /// Starts writing the changes now, on a worker thread, and returns at once. The player does not end before they are on
+    /// the disk.
     /// </summary>
     public static void Save() => s_store.Value.Save();
 }

@@ -42,6 +42,9 @@ public sealed class World : IDisposable
         SynchronizationContext.SetSynchronizationContext(_mainThread);
         On(FramePhase.FinishedWork, _mainThread.RunPosted);
         On(FramePhase.Destruction, DestroyDoomed);
+
+        // Files that a writer killed half-way left behind; the worker gets to them before any write of this world.
+        Writes.Enqueue(() => AtomicFile.RemoveLeftovers(installation.DataPath));
     }
 
     /// <summary>Raised for every log entry, muted or not, on the thread that wrote it.</summary>
@@ -69,6 +72,8 @@ public sealed class World : IDisposable
 
     internal Clock Clock { get; } = new();
 
+    internal WriteQueue Writes { get; } = new();
+
     internal LogSwitches LogSwitches { get; } = new();
 
     internal LiveCounts LiveCounts { get; } = new();
@@ -92,7 +97,7 @@ public sealed class World : IDisposable
         }
     }
 
-    /// <summary>Destroys every node, then ends the services, the youngest first.</summary>
+    /// <summary>Destroys every node, then ends the services, the youngest first, and waits for their files to be written.</summary>
     public void Dispose()
     {
         if (s_current != this)
@@ -105,6 +110,9 @@ public sealed class World : IDisposable
         while (_services.TryPop(out var service))
             Log.Guard(service.Dispose);
         DestroyDoomed();
+
+        // Last, since the services' own endings may still write.
+        Writes.Drain();
 
         s_current = null;
         SynchronizationContext.SetSynchronizationContext(_outerContext);

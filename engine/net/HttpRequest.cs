@@ -12,8 +12,17 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
 
     public byte[]? Body { get; init; }
 
+    /// <summary>The longest answer that is read when a request names no limit of its own.</summary>
+    public const int DefaultMaxBytes = 16 << 20;
+
     /// <summary>Seconds of real time for the whole exchange; 0 sets no limit.</summary>
     public float TimeoutSeconds { get; init; }
+
+    /// <summary>
+    /// The longest body, once decompressed, that is read; a longer one ends the request as a failure. Fit it to what is
+    /// fetched: nothing that a server sends is trusted, its length least of all.
+    /// </summary>
+    public int MaxBytes { get; init; } = DefaultMaxBytes;
 
     /// <summary>Shared by everything in the engine that speaks HTTP, so that connections are reused.</summary>
     internal static HttpClient Client { get; } = new(new SocketsHttpHandler
@@ -61,11 +70,15 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
         try
         {
             if (address.IsFile && Method == HttpMethod.Get)
-                return new HttpResponse(HttpOutcome.Success, 200, await File.ReadAllBytesAsync(address.LocalPath, stop), null);
+            {
+                await using var file = File.OpenRead(address.LocalPath);
+                return new HttpResponse(HttpOutcome.Success, 200, await ReadBodyAsync(file, file.Length, stop), null);
+            }
 
             using var message = CreateMessage(address);
-            using var answer = await Client.SendAsync(message, stop);
-            var (status, body) = ((int)answer.StatusCode, await answer.Content.ReadAsByteArrayAsync(stop));
+            using var answer = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stop);
+            var status = (int)answer.StatusCode;
+            var body = await ReadBodyAsync(await answer.Content.ReadAsStreamAsync(stop), answer.Content.Headers.ContentLength, stop);
             return answer.IsSuccessStatusCode
                 ? new HttpResponse(HttpOutcome.Success, status, body, null)
                 : new HttpResponse(HttpOutcome.ProtocolError, status, body, $"HTTP/{answer.Version} {status} {answer.ReasonPhrase}");
@@ -80,6 +93,27 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
             return NoAnswer(error.Message);
         }
     }
+
+    // Read piece by piece, as it is decompressed, so that a small answer that expands without end is stopped in time.
+    private async Task<byte[]> ReadBodyAsync(Stream body, long? announcedLength, CancellationToken stop)
+    {
+        if (announcedLength > MaxBytes)
+            throw TooLong();
+
+        using var bytes = new MemoryStream();
+        var piece = new byte[Math.Clamp(MaxBytes + 1L, 1, 64 << 10)];
+        int count;
+        while ((count = await body.ReadAsync(piece, stop)) > 0)
+        {
+            if (bytes.Length + count > MaxBytes)
+                throw TooLong();
+            bytes.Write(piece, 0, count);
+        }
+
+        return bytes.ToArray();
+    }
+
+    private InvalidDataException TooLong() => new($"The reply was too long: more than {MaxBytes} bytes.");
 
     private HttpRequestMessage CreateMessage(Uri address)
     {

@@ -5,7 +5,7 @@ public enum HttpOutcome
 {
     Success,
 
-    /// <summary>No whole answer arrived: a bad address, no connection, a broken one, or the time-out.</summary>
+    /// <summary>No whole answer arrived: a bad address, no connection, a broken one, the time-out, or one too long to read.</summary>
     ConnectionError,
 
     /// <summary>The server answered with an error status.</summary>

@@ -60,8 +60,12 @@ public sealed class UpdateData
     /// <summary>Left in the preference "PackageHotCDN" for the game.</summary>
     public string? HotCDN;
 
-    /// <exception cref="HttpRequestException">No connection, or an error status.</exception>
-    /// <exception cref="Exception">The answer is no such document, or did not come in time.</exception>
+    // A dozen short fields: anything near this long is no such document.
+    private const int MaxBytes = 64 << 10;
+
+    /// <exception cref="HttpRequestException">No answer in time, no connection, an error status, or an answer too long.</exception>
+    /// <exception cref="Exception">The answer is no such document.</exception>
     internal static async Task<UpdateData> Fetch(string url) =>
-        Utility.Json.ToObject<UpdateData>(await Utility.Http.Get(url)) ?? throw new InvalidDataException("The document is empty.");
+        Utility.Json.ToObject<UpdateData>(await Utility.Http.Fetch(url, MaxBytes))
+        ?? throw new InvalidDataException("The document is empty.");
 }

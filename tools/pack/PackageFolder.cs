@@ -35,18 +35,12 @@ internal sealed class PackageFolder(string path, string package)
         var partial = Path.Combine(path, $"{Guid.NewGuid():N}{AtomicFile.PartialExtension}");
         try
         {
-            BundleEntry bundle;
-            using (var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write))
-            {
-                bundle = write(file);
+            using var file = new FileStream(partial, FileMode.CreateNew, FileAccess.Write);
+            var bundle = write(file);
 
-                // An unchanged bundle keeps its date, so that whatever mirrors the site passes over it.
-                if (BundleStore.Verify(BundlePath(bundle), bundle, AssetVerifyLevel.High))
-                    return bundle;
-                file.Flush(flushToDisk: true);
-            }
-
-            File.Move(partial, BundlePath(bundle), overwrite: true);
+            // An unchanged bundle keeps its date, so that whatever mirrors the site passes over it.
+            if (!BundleStore.Verify(BundlePath(bundle), bundle, AssetVerifyLevel.High))
+                AtomicFile.Commit(file, BundlePath(bundle));
             return bundle;
         }
         finally

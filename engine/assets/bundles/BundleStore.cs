@@ -63,26 +63,12 @@ internal sealed class BundleStore(string package, Installation installation)
 
     public void Commit(FileStream verifiedPartial, BundleEntry bundle)
     {
-        File.Move(verifiedPartial.Name, CachePath(bundle), overwrite: true);
-        verifiedPartial.Dispose();
+        AtomicFile.Commit(verifiedPartial, CachePath(bundle));
         _verifiedPaths[bundle.Hash] = CachePath(bundle);
     }
 
     /// <summary>Removes the partial files of players that died.</summary>
-    public void RemoveLeftovers()
-    {
-        foreach (var path in SandboxFiles(AtomicFile.PartialExtension))
-        {
-            try
-            {
-                new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, 0, FileOptions.DeleteOnClose).Dispose();
-            }
-            catch (Exception error) when (PackageException.IsDiskError(error))
-            {
-                // A living player is writing it, or has just finished.
-            }
-        }
-    }
+    public void RemoveLeftovers() => AtomicFile.RemoveLeftovers(_sandbox);
 
     public void ClearCache(IEnumerable<BundleEntry> keep)
     {

@@ -108,6 +108,8 @@ public sealed class AssetPackage
     {
         try
         {
+            // Or a save of the manifest still under way could bring it back.
+            WriteQueue.Current.Drain();
             _store.ClearSandbox();
         }
         catch (Exception error) when (PackageException.IsDiskError(error))

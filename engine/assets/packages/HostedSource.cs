@@ -12,6 +12,7 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
     private static readonly FetchPolicy OnDemand = new(Retries: 3, TimeSpan.FromSeconds(60));
 
     private readonly Site _site = new(host.Remote);
+    private readonly WriteQueue _writes = WriteQueue.Current;
     private readonly Dictionary<string, BundleTransfer> _demanded = [];
     private readonly SemaphoreSlim _demandLimit = new(10);
 
@@ -22,7 +23,11 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
     {
         Store.Distrust();
         await Task.Run(Store.RemoveLeftovers, Life);
-        if ((await TryReadAsync("saved", ReadSavedManifest) ?? await TryReadAsync("built-in", ReadBuiltinManifest)) is { } manifest)
+
+        // The saved manifest is read behind any save of it that is still under way.
+        var manifest = await TryReadAsync("saved", _writes.Run(ReadSavedManifest))
+            ?? await TryReadAsync("built-in", Task.Run(ReadBuiltinManifest));
+        if (manifest is not null)
             await ActivateAsync(manifest);
         if (host is WebParameters)
             await FollowSiteAsync();
@@ -54,7 +59,7 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
                 .ReadAsync(PackageManifest.MaxSize, bytes => (ReadManifest(bytes, version), bytes), timeout, Life);
             await ActivateAsync(manifest);
             var saved = false;
-            return () => saved = saved || Save(file);
+            return () => _writes.Enqueue(() => saved = saved || Save(file));
         }
         catch (PackageException error) when (version == Version)
         {
@@ -95,11 +100,11 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
         $"The bundle \"{bundle.Name}\" has not been downloaded, and only an asynchronous load can wait for that.";
 
     // No file on this machine may keep the package from starting: the site can replace them all.
-    private static async Task<PackageManifest?> TryReadAsync(string which, Func<PackageManifest?> read)
+    private static async Task<PackageManifest?> TryReadAsync(string which, Task<PackageManifest?> reading)
     {
         try
         {
-            return await Task.Run(read);
+            return await reading;
         }
         catch (Exception error) when (error is PackageException || PackageException.IsDiskError(error))
         {

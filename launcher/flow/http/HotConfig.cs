@@ -18,6 +18,9 @@ public sealed class HotConfigReq : WJHttpReq
 /// <summary>The answer to a <see cref="HotConfigReq"/>.</summary>
 public sealed class HotConfigRes : WJHttpRes
 {
+    // Three addresses and a signature.
+    internal const int MaxBytes = 64 << 10;
+
     public HotConfigData? data;
 }
 

@@ -34,7 +34,12 @@ public static class WJHttpManager
     /// <param name="errorCB">Is never called.</param>
     public static Task<T?> AsyncHttpPost<T>(string url, WJHttpReq httpReq, string token = "", Action? errorCB = null)
         where T : WJHttpRes =>
-        new JsonExchange(HttpMethod.Post, url, httpReq, token).SendAsync<T>("Client1: url:", Check);
+        Post<T>(url, httpReq, token, JsonExchange.DefaultMaxReplyBytes);
+
+    /// <summary>A POST for a reply that is known to be short, so that a longer one is refused early.</summary>
+    internal static Task<T?> Post<T>(string url, WJHttpReq httpReq, string token, int maxReplyBytes)
+        where T : WJHttpRes =>
+        new JsonExchange(HttpMethod.Post, url, httpReq, token) { MaxReplyBytes = maxReplyBytes }.SendAsync<T>("Client1: url:", Check);
 
     /// <summary>Sends the request's fields both as the query and as the body.</summary>
     /// <inheritdoc cref="AsyncHttpPost{T}"/>

@@ -6,6 +6,9 @@ public sealed class LoadStyle : Component
     /// <summary>Where a style table is customarily kept. Nothing loads it unasked.</summary>
     public const string ConfigPath = "RawBytes/UIStyle/Style.json";
 
+    // A few captions for each of eight styles.
+    private const int MaxConfigBytes = 256 << 10;
+
     public Button? _btn_ignore;
     public Button? _btn_update;
     public Button? _btn_package;
@@ -70,7 +73,7 @@ public sealed class LoadStyle : Component
     /// <summary>Loads the table from a URL or a file: a JSON object of style names, each an object of button names.</summary>
     public async Task InitConfigDic(string path)
     {
-        var response = await HttpRequest.Get(path).SendAsync(Lifetime);
+        var response = await (HttpRequest.Get(path) with { MaxBytes = MaxConfigBytes }).SendAsync(Lifetime);
         if (response is { Succeeded: true, Text.Length: > 0 })
             loadConfig = Utility.Json.ToObject<Dictionary<StyleEnum, Dictionary<BtnEnum, StyleItem>?>>(response.Text) ?? [];
     }

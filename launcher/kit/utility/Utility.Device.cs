@@ -13,6 +13,9 @@ public static partial class Utility
         private const string IdLetters = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz";
         private const float PublicIpTimeout = 5;
 
+        // An address and a line end.
+        private const int LongestPublicIp = 256;
+
         /// <summary>A random id, drawn on first use and kept in the preferences.</summary>
         public static string GetUUID()
         {
@@ -71,7 +74,7 @@ public static partial class Utility
         /// <summary>The address that the endpoint named in <c>player.json</c> sees, or the empty text.</summary>
         public static async Task<string> GetExtranetIpAsync()
         {
-            var request = HttpRequest.Get(Application.Settings.PublicIpUrl) with { TimeoutSeconds = PublicIpTimeout };
+            var request = HttpRequest.Get(Application.Settings.PublicIpUrl) with { TimeoutSeconds = PublicIpTimeout, MaxBytes = LongestPublicIp };
             var response = await request.SendAsync();
             return response.Succeeded ? response.Text.Replace("\r", "").Replace("\n", "") : "";
         }

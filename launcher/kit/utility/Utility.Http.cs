@@ -4,10 +4,14 @@ public static partial class Utility
 {
     /// <summary>
     /// Plain requests whose answer is a text. The time-out counts seconds of game time and gives the empty text; a failed
-    /// connection or an error status fails the task with an <see cref="HttpRequestException"/>.
+    /// connection, an error status or an answer longer than <see cref="MaxTextBytes"/> fails the task with an
+    /// <see cref="HttpRequestException"/>.
     /// </summary>
     public static class Http
     {
+        /// <summary>The longest answer that these requests read.</summary>
+        public const int MaxTextBytes = 4 << 20;
+
         private const float DefaultTimeout = 5;
 
         /// <param name="isCache">Has no effect.</param>
@@ -28,8 +32,7 @@ public static partial class Utility
         {
             try
             {
-                var response = await request.SendAsync(source.Token);
-                return response.Succeeded ? response.Text : throw new HttpRequestException(response.Error);
+                return TextOf(await request.SendAsync(source.Token));
             }
             catch (OperationCanceledException)
             {
@@ -38,15 +41,41 @@ public static partial class Utility
             }
         }
 
+        /// <summary>
+        /// A GET for the launcher's own documents, where an empty text would be mistaken for a broken document: the time-out
+        /// fails the task like a lost connection.
+        /// </summary>
+        /// <exception cref="HttpRequestException">No answer in time, no connection, an error status, or a longer answer.</exception>
+        internal static Task<string> Fetch(string url, int maxBytes, float timeout = DefaultTimeout) =>
+            Exchange(HttpRequest.Get(url) with { MaxBytes = maxBytes }, timeout);
+
         private static async Task<string> Send(HttpRequest request, float timeout)
         {
+            try
+            {
+                return await Exchange(request with { MaxBytes = Math.Min(request.MaxBytes, MaxTextBytes) }, timeout);
+            }
+            catch (HttpRequestException error) when (error.InnerException is TimeoutException)
+            {
+                Log.Warning($"HttpPost {request.Url} be canceled!");
+                return "";
+            }
+        }
+
+        private static async Task<string> Exchange(HttpRequest request, float timeout)
+        {
             using var source = new CancellationTokenSource();
-            var reply = SendWebRequest(request, source);
-            await Task.WhenAny(reply, Frame.Delay(timeout, source.Token));
+            var reply = request.SendAsync(source.Token);
+            var inTime = await Task.WhenAny(reply, Frame.Delay(timeout, source.Token)) == reply;
 
             // Ends whichever of the two is left.
             source.Cancel();
-            return await reply;
+            return inTime
+                ? TextOf(await reply)
+                : throw new HttpRequestException($"No answer within {timeout} seconds.", new TimeoutException());
         }
+
+        private static string TextOf(HttpResponse response) =>
+            response.Succeeded ? response.Text : throw new HttpRequestException(response.Error);
     }
 }

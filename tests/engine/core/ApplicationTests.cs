@@ -24,16 +24,84 @@ public sealed class ApplicationTests
     [InlineData("""{ "count": 1, "list": [] }""")]
     public void Damaged_preferences_are_set_aside(string damaged)
     {
+        using var folder = new TempFolder();
+        using (new TestWorld(folder: folder))
+        {
+            folder.Write("data/preferences.json", damaged);
+
+            Assert.Equal(-1, Preferences.GetInt("count", -1));
+            Preferences.SetInt("count", 2);
+            Preferences.Save();
+        }
+
+        Assert.Equal(damaged, File.ReadAllText(folder["data/preferences.json.damaged"]));
+        Assert.Contains("\"count\": 2", File.ReadAllText(folder["data/preferences.json"]));
+    }
+
+    [Fact]
+    public void Saving_leaves_the_disk_to_a_worker_and_the_end_of_the_world_waits_for_it()
+    {
+        using var folder = new TempFolder();
+        using var busyDisk = new ManualResetEventSlim();
+        using (var world = new TestWorld(folder: folder))
+        {
+            world.Engine.Writes.Enqueue(busyDisk.Wait);
+            Preferences.SetInt("count", 1);
+            Preferences.Save();
+            Preferences.SetInt("count", 2);
+            Preferences.Save();
+
+            Assert.False(File.Exists(folder["data/preferences.json"]));
+            busyDisk.Set();
+        }
+
+        Assert.Contains("\"count\": 2", File.ReadAllText(folder["data/preferences.json"]));
+    }
+
+    [Fact]
+    public void A_reader_of_the_preferences_finds_every_save_whole_and_none_after_a_later_one()
+    {
         using var world = new TestWorld();
-        world.Folder.Write("data/preferences.json", damaged);
+        var path = world.Folder["data/preferences.json"];
+        using var done = new CancellationTokenSource();
+        var seen = Task.Run(() =>
+        {
+            var counts = new List<long>();
+            while (!done.IsCancellationRequested)
+            {
+                if (File.Exists(path))
+                    counts.Add((long)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path))["count"]!);
+            }
 
-        Assert.Equal(-1, Preferences.GetInt("count", -1));
-        Preferences.SetInt("count", 2);
-        Preferences.Save();
-        world.StepUntil(() => File.Exists(world.Folder["data/preferences.json"]));
+            return counts;
+        });
 
-        Assert.Equal(damaged, File.ReadAllText(world.Folder["data/preferences.json.damaged"]));
-        Assert.Contains("\"count\": 2", File.ReadAllText(world.Folder["data/preferences.json"]));
+        for (var count = 0; count < 300; count++)
+        {
+            Preferences.SetInt("count", count);
+            Preferences.Save();
+            world.Step();
+        }
+
+        world.Engine.Writes.Drain();
+        done.Cancel();
+        var counts = world.Await(seen);
+        Assert.Equal(counts.Order(), counts);
+        Assert.Equal(299, Preferences.GetInt("count"));
+        Assert.Contains("\"count\": 299", File.ReadAllText(path));
+    }
+
+    [Fact]
+    public void A_start_removes_what_dead_writers_left_in_the_data_folder_and_spares_what_a_living_one_writes()
+    {
+        using var folder = new TempFolder();
+        folder.Write("data/preferences.json.0a.partial", "{ \"cou");
+        using var living = new FileStream(folder["data/preferences.json.0b.partial"], FileMode.CreateNew, FileAccess.Write);
+
+        using var world = new TestWorld(folder: folder);
+        world.Engine.Writes.Drain();
+
+        Assert.Equal([living.Name], Directory.GetFiles(folder["data"]));
     }
 
     [Theory]

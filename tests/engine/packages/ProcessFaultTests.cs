@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
+using System.Text.RegularExpressions;
 
 namespace Kestrane.Engine.Tests;
 
@@ -110,6 +111,29 @@ public sealed class ProcessFaultTests : IDisposable
         Assert.StartsWith("The bundle could not be written: No space left", lines[0]);
         Assert.InRange(int.Parse(lines[1], provider: null), 1, Bundles - 1);
         Assert.Equal(["0", _success], lines[2..]);
+    }
+
+    [Fact]
+    public void Every_bundle_reaches_the_disk_before_it_takes_its_name()
+    {
+        // After a power cut, a name that came through without its data would stand for a whole file.
+        var trace = _publisher.Folder["calls.txt"];
+        Assert.SkipUnless(
+            OperatingSystem.IsLinux() && OutputOf(Start(["sh", "-c", "strace -o /dev/null true && echo traced"])) == "traced",
+            "This machine does not let a test trace a program's system calls.");
+
+        string[] traced = ["strace", "-f", "-y", "-e", "trace=fsync,fdatasync,rename,renameat,renameat2", "-o", trace];
+        Assert.Equal(_success, OutputOf(Start([.. traced, .. Updater(_host)])));
+
+        var calls = File.ReadAllLines(trace);
+        var renames = calls.Index()
+            .Select(call => (call.Index, Match: Regex.Match(call.Item, """rename[^"]*"([^"]+\.partial)".*"[^"]+\.bundle" """.TrimEnd())))
+            .Where(call => call.Match.Success)
+            .ToList();
+        Assert.Equal(Bundles, renames.Count);
+        Assert.All(renames, rename => Assert.Contains(
+            calls[..rename.Index],
+            call => Regex.IsMatch(call, @"f(data)?sync\(\d+<") && call.Contains($"<{rename.Match.Groups[1].Value}>", StringComparison.Ordinal)));
     }
 
     private static void WaitUntil(Func<bool> condition) => Assert.True(SpinWait.SpinUntil(condition, Patience));

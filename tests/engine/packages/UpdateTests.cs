@@ -60,6 +60,22 @@ public sealed class UpdateTests : HostedPackageTest
         Assert.Equal("1", Restart().PackageVersion);
     }
 
+    [Fact]
+    public void Saving_a_version_leaves_the_disk_to_a_worker_and_the_end_of_the_player_waits_for_it()
+    {
+        Restart();
+        var saved = Path.Combine(Publisher.Cache, "active.manifest");
+        using var busyDisk = new ManualResetEventSlim();
+        Player.Engine.Writes.Enqueue(busyDisk.Wait);
+
+        Succeed(Package.UpdateManifestAsync("1", autoSaveVersion: false)).SaveVersion();
+        Assert.False(File.Exists(saved));
+
+        busyDisk.Set();
+        Assert.Equal("1", Restart().PackageVersion);
+        Assert.True(File.Exists(saved));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

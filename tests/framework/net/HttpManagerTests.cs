@@ -26,13 +26,14 @@ public sealed class HttpManagerTests
     [Theory]
     [InlineData(500, "{}", "ProtocolError")]
     [InlineData(200, "<html>", "The reply is no ZKHttpRes")]
+    [InlineData(200, "{} and a megabyte of spaces", "ConnectionError: The reply was too long")]
     public void A_failure_is_one_error_and_no_reply(int status, string body, string error)
     {
         using var world = new TestWorld();
         using var server = new LoopbackServer(context =>
         {
             context.Response.StatusCode = status;
-            return context.Response.WriteAsync(body);
+            return context.Response.WriteAsync(body.EndsWith("spaces", StringComparison.Ordinal) ? "{}".PadRight(1 << 20) + " " : body);
         });
 
         Assert.Null(world.Await(ZKHttpManager.AsyncHttpPost<ZKHttpRes>(server.Url, new Question(), ""), frameTime: 0));

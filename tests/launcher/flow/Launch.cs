@@ -50,10 +50,13 @@ internal sealed class Launch : IDisposable
         return Box!;
     }
 
+    /// <summary>Lets game time run until a box shows, so that a time-out can end a wait. Every other server must have answered.</summary>
+    public void Outwait() => World.StepUntil(() => Box is not null, frameTime: 0.5f);
+
     public void Dispose() => World.Dispose();
 
-    // Each step gets the game time for its pause and no more, so that no time-out races the real server.
-    private void RunUntil(Func<bool> done) => World.StepUntil(
+    /// <summary>Each step gets the game time for its pause and no more, so that no time-out races the real server.</summary>
+    public void RunUntil(Func<bool> done) => World.StepUntil(
         () =>
         {
             if (Box is null && !done() && ModuleSystem.GetModule<ProcedureModule>()!.CurrentProcedureTime < 2)

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using GameMain;
 using Microsoft.AspNetCore.Http;
 
@@ -81,6 +82,46 @@ public sealed class LaunchFailureTests : IDisposable
     }
 
     [Theory]
+    [InlineData(1, "stall", "获取热更配置失败", "No answer within 5 seconds.")]
+    [InlineData(2, "stall", "网络异常", "No answer within 5 seconds.")]
+    [InlineData(1, "expanding", "获取热更配置失败", "The reply was too long: more than 65536 bytes.")]
+    [InlineData(2, "endless", "网络异常", "The reply was too long: more than 65536 bytes.")]
+    public void Update_data_that_does_not_come_whole_and_in_time_is_asked_for_again(
+        int firstFaulty, string fault, string box, string reason)
+    {
+        var requests = 0;
+        var faulty = true;
+        using var server = new LoopbackServer(async context =>
+        {
+            var request = Interlocked.Increment(ref requests);
+            if (!faulty || request < firstFaulty)
+                await context.Response.SendFileAsync(_game.Folder["site/update.json"]);
+            else if (fault == "stall")
+                await Task.Delay(Timeout.Infinite, context.RequestAborted);
+            else if (fault == "expanding")
+                await WriteExpandingAsync(context.Response);
+            else
+                await WriteEndlessAsync(context.Response);
+        });
+        _game.Publish().SetSetting("RemoteConfigURL", "");
+        _game.SetSetting("AndroidUpdateDataUrl", $"{server.Url}/update.json");
+
+        using var launch = new Launch(_game);
+        launch.RunUntil(() => Volatile.Read(ref requests) >= firstFaulty);
+        if (fault == "stall")
+            launch.Outwait();
+        launch.Expect(box);
+
+        var errors = launch.World.Logged(LogLevel.Error);
+        Assert.Contains(errors, line => line.EndsWith(reason, StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, line => line.Contains("The document is empty."));
+
+        faulty = false;
+        launch.Accept(box);
+        launch.Enters();
+    }
+
+    [Theory]
     [InlineData("UpdateStyle")]
     [InlineData("UpdateNotice")]
     public void Unusable_update_data_ends_in_a_box_that_quits(string key)
@@ -136,18 +177,21 @@ public sealed class LaunchFailureTests : IDisposable
             launch.World.Logged(LogLevel.Error));
     }
 
-    [Fact]
-    public void A_wrongly_signed_hot_config_is_passed_over_for_the_address_in_the_settings()
+    [Theory]
+    [InlineData(false, "The hot config is wrongly signed.")]
+    [InlineData(true, "ConnectionError: The reply was too long: more than 65536 bytes.")]
+    public void A_wrongly_signed_or_overlong_hot_config_is_passed_over_for_the_address_in_the_settings(bool padded, string error)
     {
         using var stranger = new LoopbackServer(context => context.Response.WriteAsync(
-            """{ "result": "ok", "data": { "sign": "0123", "configs": { "and": "http://127.0.0.1:1/update.json" } } }"""));
+            """{ "result": "ok", "data": { "sign": "0123", "configs": { "and": "http://127.0.0.1:1/update.json" } } }"""
+            + new string(' ', padded ? 1 << 20 : 0)));
         _game.Publish().SetSetting("RemoteConfigURL", stranger.Url);
 
         using var launch = new Launch(_game);
         launch.Enters();
 
         Assert.Null(ProcedureCacheData.HotUpdateConfigUrl);
-        Assert.Equal(["The hot config is wrongly signed."], launch.World.Logged(LogLevel.Error));
+        Assert.Equal(error, launch.World.Logged(LogLevel.Error)[0]);
     }
 
     [Theory]
@@ -159,11 +203,19 @@ public sealed class LaunchFailureTests : IDisposable
     public void Only_plain_addresses_are_taken_from_the_hot_config(string? url, bool valid) =>
         Assert.Equal(valid, HTTPTool.IsValidURL(url));
 
-    [Fact]
-    public void A_frame_that_took_no_time_leaves_its_bytes_to_the_next_speed_sample()
+    private static async Task WriteExpandingAsync(Microsoft.AspNetCore.Http.HttpResponse response)
     {
-        var meter = new SpeedMeter();
+        response.Headers.ContentEncoding = "gzip";
+        // Some 16 KB on the wire.
+        await using var zip = new GZipStream(response.Body, CompressionLevel.Fastest);
+        await zip.WriteAsync(new byte[16 << 20]);
+    }
 
-        Assert.Equal([0, 400, 300], new[] { meter.Sample(100, 0), meter.Sample(200, 0.5f), meter.Sample(300, 0.5f) });
+    private static async Task WriteEndlessAsync(Microsoft.AspNetCore.Http.HttpResponse response)
+    {
+        var spaces = new byte[64 << 10];
+        Array.Fill(spaces, (byte)' ');
+        while (!response.HttpContext.RequestAborted.IsCancellationRequested)
+            await response.Body.WriteAsync(spaces, response.HttpContext.RequestAborted);
     }
 }

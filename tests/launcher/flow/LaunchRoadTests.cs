@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using GameMain;
 
 namespace Kestrane.Launcher.Tests;
@@ -189,6 +191,88 @@ public sealed class LaunchRoadTests : IDisposable
 
         Assert.Equal(2, Preferences.GetInt("AppFailCount"));
     }
+
+    [Fact]
+    public void A_download_at_a_steady_rate_shows_that_rate_and_a_time_left_that_counts_down()
+    {
+        // Each tenth of a second of game time the site lets one piece through, so the rate is exact on the test's clock.
+        const int Piece = 70_000;
+        const double Rate = Piece / 0.1;
+        var big = new byte[4 << 20];
+        new Random(3).NextBytes(big);
+        _game.Content.Bytes("Assets/Music/long.bytes", big);
+        using var tap = new SemaphoreSlim(0);
+        long sent = 0;
+        var piecesSent = 0;
+        using var site = new LoopbackServer(async context =>
+        {
+            var file = File.ReadAllBytes(_game.Folder[$"site/{context.Request.Path.Value!.TrimStart('/')}"]);
+            if (!context.Request.Path.Value!.EndsWith(".bundle", StringComparison.Ordinal))
+            {
+                await context.Response.Body.WriteAsync(file);
+                return;
+            }
+
+            context.Response.ContentLength = file.Length;
+            foreach (var piece in file.Chunk(Piece))
+            {
+                await tap.WaitAsync(context.RequestAborted);
+                await context.Response.Body.WriteAsync(piece, context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+                Interlocked.Add(ref sent, piece.Length);
+                Interlocked.Increment(ref piecesSent);
+            }
+        });
+        _game.Publish().SetUpdateData("UpdateNotice", (int)UpdateNotice.NoNotice);
+        _game.SetUpdateData("HostServerURL", site.Url);
+        _game.SetUpdateData("FallbackHostServerURL", site.Url);
+
+        using var launch = new Launch(_game);
+        launch.RunUntil(() => ResourceModule.getInstance().Downloader?.Status == OperationStatus.Processing);
+        var downloader = ResourceModule.getInstance().Downloader!;
+        var linesBefore = 0;
+        for (var tick = 1; downloader.Status == OperationStatus.Processing; tick++)
+        {
+            // The piece arrives with no game time passing, however long the machine takes; the frames after it are quiet.
+            tap.Release();
+            launch.World.StepUntil(
+                () => (Volatile.Read(ref piecesSent) == tick && downloader.DownloadedBytes == Interlocked.Read(ref sent))
+                    || downloader.Status != OperationStatus.Processing,
+                frameTime: 0);
+            launch.World.Step(0.02f, frames: 5);
+            if (tick == 10)
+                linesBefore = TimesLeft(launch).Count;
+        }
+
+        launch.Enters();
+        var reports = TimesLeft(launch)[linesBefore..];
+        Assert.True(reports.Count > 20);
+        Assert.All(reports, report => Assert.InRange(report.Speed, Rate / 1.5, Rate * 1.5));
+        Assert.InRange(reports[0].SecondsLeft, 3, 5);
+        Assert.Equal(reports.Select(report => -report.SecondsLeft).Order(), reports.Select(report => -report.SecondsLeft));
+    }
+
+    [Fact]
+    public void The_speed_is_that_of_the_last_second_quiet_moments_included()
+    {
+        var meter = new SpeedMeter(startTime: 10, startBytes: 0);
+
+        // Bursts of 100 KB, each reported by one frame, every tenth of a second; then two quiet seconds and one burst more.
+        Assert.All(Enumerable.Range(1, 20), i => Assert.InRange(meter.Sample(i * 100_000, 10 + (i * 0.1)), 999_000, 1_001_000));
+        Assert.Equal(100_000, meter.Sample(2_100_000, 14));
+    }
+
+    // The lines "剩余时间 mm:ss(speed/s)".
+    private static List<(int SecondsLeft, double Speed)> TimesLeft(Launch launch) =>
+    [
+        .. launch.World.Logged(LogLevel.Info)
+            .Select(line => Regex.Match(line, @"^剩余时间 (\d\d):(\d\d)\(([\d.]+) (Bytes|KB|MB)/s\)$"))
+            .Where(match => match.Success)
+            .Select(match => (
+                (int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) * 60) + int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
+                double.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture)
+                    * (match.Groups[4].Value switch { "KB" => 1 << 10, "MB" => 1 << 20, _ => 1 }))),
+    ];
 
     private void Install()
     {

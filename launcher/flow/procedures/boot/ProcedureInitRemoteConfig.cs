@@ -12,7 +12,7 @@ public sealed class ProcedureInitRemoteConfig : LaunchStep
         try
         {
             var request = CreateRequest();
-            var reply = await WJHttpManager.AsyncHttpPost<HotConfigRes>(endpoint, request);
+            var reply = await WJHttpManager.Post<HotConfigRes>(endpoint, request, "", HotConfigRes.MaxBytes);
             if (reply?.result != "ok")
                 return Refuse($"连接http服务器失败{(reply is null ? endpoint : reply.msg)}");
             if (!HTTPTool.ValidataHotResSign(HotConfigSignature.SignedPath, request, reply, reply.data?.sign))

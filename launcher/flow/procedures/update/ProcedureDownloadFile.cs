@@ -12,14 +12,14 @@ public sealed class ProcedureDownloadFile : LaunchStep
     {
         Log.Info("开始下载更新文件！");
         var downloader = Resources.Downloader!;
-        var meter = new SpeedMeter();
+        var meter = new SpeedMeter(Time.UnscaledElapsed, downloader.DownloadedBytes);
         var failedFile = "";
         downloader.OnError = (fileName, error) =>
         {
             Log.Error(error);
             failedFile = fileName;
         };
-        downloader.OnProgress = (_, _, _, bytes) => Report(downloader, meter.Sample(bytes, Time.Delta));
+        downloader.OnProgress = (_, _, _, bytes) => Report(downloader, meter.Sample(bytes, Time.UnscaledElapsed));
 
         using var silence = Visit.Register(() => downloader.OnProgress = null);
         if ((await downloader.Begin()).Succeeded)

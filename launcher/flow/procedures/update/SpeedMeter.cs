@@ -1,22 +1,29 @@
 namespace GameMain;
 
-/// <summary>The speed of one download: the mean of the rates of its progress reports.</summary>
+/// <summary>
+/// The speed of one download: the bytes that came in over about the last second of real time. Bytes arrive in bursts, and
+/// only a frame in which some arrived reports them, so the quiet frames in between must count as much as the busy ones.
+/// </summary>
 internal sealed class SpeedMeter
 {
-    private long _lastUpdateDownloadedSize;
-    private double _totalSpeed;
-    private int _speedSampleCount;
+    private const double Window = 1;
 
-    /// <summary>Takes a sample and answers in bytes a second. A frame that took no time leaves its bytes to the next.</summary>
-    public long Sample(long downloadedBytes, float frameTime)
+    // The samples taken within the window, and the last one before it, which says what the count stood at as it began.
+    private readonly Queue<(double Time, long Bytes)> _recent = [];
+    private (double Time, long Bytes) _before;
+
+    /// <param name="startTime">Real time in seconds, as the download begins.</param>
+    public SpeedMeter(double startTime, long startBytes) => _before = (startTime, startBytes);
+
+    /// <summary>Takes a sample and answers in bytes a second.</summary>
+    /// <param name="time">Real time in seconds, on the clock that the meter was started with.</param>
+    public long Sample(long downloadedBytes, double time)
     {
-        if (frameTime > 0)
-        {
-            _totalSpeed += Math.Floor((downloadedBytes - _lastUpdateDownloadedSize) / frameTime);
-            _lastUpdateDownloadedSize = downloadedBytes;
-            _speedSampleCount++;
-        }
+        while (_recent.TryPeek(out var oldest) && oldest.Time <= time - Window)
+            _before = _recent.Dequeue();
+        _recent.Enqueue((time, downloadedBytes));
 
-        return (long)(_totalSpeed / Math.Max(1, _speedSampleCount));
+        var seconds = time - Math.Max(_before.Time, time - Window);
+        return seconds > 0 ? (long)((downloadedBytes - _before.Bytes) / seconds) : 0;
     }
 }
