@@ -45,8 +45,9 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
         try
         {
             // Fetched even when this version is active, since a publisher may have packed it again.
-            var (manifest, file) = await _site.Locate(PackageFiles.ManifestFile(Store.Package, version))
-                .ReadAsync(PackageManifest.MaxSize, bytes => (ReadManifest(bytes, version), bytes), timeout, Life);
+            var name = PackageFiles.ManifestFile(Store.Package, version);
+            var (manifest, file) = await _site.Locate(name)
+                .ReadAsync(PackageManifest.MaxSize, bytes => (ReadManifest(bytes, name, version), bytes), timeout, Life);
             await ActivateAsync(manifest);
             var saved = false;
             return () => saved = saved || Save(file);
@@ -104,7 +105,7 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
     }
 
     private PackageManifest? ReadSavedManifest() =>
-        File.Exists(Store.SavedManifestPath) ? ReadManifest(File.ReadAllBytes(Store.SavedManifestPath), version: null) : null;
+        File.Exists(Store.SavedManifestPath) ? ReadManifest(File.ReadAllBytes(Store.SavedManifestPath), Store.SavedManifestPath, version: null) : null;
 
     private async Task FollowSiteAsync()
     {
