@@ -74,8 +74,8 @@ public sealed partial class JsonFile
         }
         catch (Exception error) when (error is JsonException or OverflowException or FormatException)
         {
-            var place = reader.CurrentToken ?? Root;
-            throw Error(place, Plainly(error, reader.Path, place, typeof(T)), error);
+            var (place, problem) = Plainly(error, reader.Path, reader.CurrentToken ?? Root, typeof(T));
+            throw Error(place, problem, error);
         }
     }
 
@@ -131,16 +131,26 @@ public sealed partial class JsonFile
     private static string WithoutPlace(Exception error) => PlaceSuffix().Replace(error.Message.Split('\n')[0].Trim(), "");
 
     // The reader's own words name the record's properties and the runtime's types; the author wrote the file's names.
-    private static string Plainly(Exception error, string path, JToken place, Type root)
+    private static (JToken Place, string Problem) Plainly(Exception error, string path, JToken place, Type root)
     {
         var problem = WithoutPlace(error);
         if (MissingField().Match(problem) is { Success: true } missing)
-            return $"\"{CamelCase(missing.Groups[1].Value)}\" is missing.";
+            return (place, $"\"{CamelCase(missing.Groups[1].Value)}\" is missing.");
+        if (NullField().Match(problem) is { Success: true } nothing && place is JObject record
+            && record.Property(nothing.Groups[1].Value, StringComparison.OrdinalIgnoreCase) is { } empty)
+            (path, place) = (empty.Path, empty.Value);
         if (UnknownField().Match(problem) is { Success: true } unknown)
-            return $"There is nothing named \"{unknown.Groups[1].Value}\" to set here.";
-        return TypeAt(root, path) is { } expected
-            ? $"\"{path}\" cannot be {Shown(place)}: it takes {Describe(expected)}."
-            : problem;
+            return (place, $"There is nothing named \"{unknown.Groups[1].Value}\" to set here.");
+
+        // The reader may have gone on into a value that the record has no words for, such as an object for a list.
+        var (expected, known) = TypeAt(root, path);
+        if (known.Length == 0)
+            return (place, problem);
+        var value = place;
+        while (value.Path != known && value.Parent is { } parent)
+            value = parent;
+        value = value is JProperty field ? field.Value : value;
+        return (value, $"\"{known}\" cannot be {Shown(value)}: it takes {Describe(expected)}.");
     }
 
     private static string Shown(JToken value) => value.Type switch
@@ -151,9 +161,10 @@ public sealed partial class JsonFile
         _ => value.ToString(Formatting.None),
     };
 
-    // The type that the record expects at a path such as "rules[2].bundle".
-    private static Type? TypeAt(Type type, string path)
+    // The type that the record expects at a path such as "rules[2].bundle", or at as much of the path as it knows.
+    private static (Type Type, string Path) TypeAt(Type type, string path)
     {
+        var known = "";
         foreach (Match step in PathStep().Matches(path))
         {
             var contract = Contracts.ResolveContract(Nullable.GetUnderlyingType(type) ?? type);
@@ -166,15 +177,19 @@ public sealed partial class JsonFile
                 _ => null,
             };
             if (next is null)
-                return null;
+                break;
             type = next;
+            known = path[..(step.Index + step.Length)];
         }
 
-        return type;
+        return (type, known);
     }
 
-    [GeneratedRegex(@"^Required property '(.+)' (not found in JSON|expects a non-null value)\.")]
+    [GeneratedRegex(@"^Required property '(.+)' not found in JSON\.")]
     private static partial Regex MissingField();
+
+    [GeneratedRegex(@"^Required property '(.+)' expects a (non-null )?value")]
+    private static partial Regex NullField();
 
     [GeneratedRegex(@"^Could not find member '(.+)' on object of type")]
     private static partial Regex UnknownField();

@@ -42,6 +42,8 @@ public sealed class ApplicationTests
     [InlineData("{ \"applicationId\": \"a\", \"version\": \"1\",\n\n \"layer\": [] }", "player.json(3,")]
     [InlineData("""{ "applicationId": "a", "version": "1", "scenes": 5 }""", "\"scenes\" cannot be 5: it takes a list of texts.")]
     [InlineData("""{ "applicationId": "a", "version": "1", "scenes": {} }""", "\"scenes\" cannot be an object: it takes a list of texts.")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "layers": { "a": 1 } }""", "(1,51): \"layers\" cannot be an object: it takes a list of texts.")]
+    [InlineData("""{ "applicationId": "a", "version": null }""", "(1,39): \"version\" cannot be null: it takes a text.")]
     [InlineData("""{ "applicationId": "a", "version": "1", "layers": ["Default", null] }""", "\"layers[1]\" cannot be null: it takes a text.")]
     [InlineData("""{ "applicationId": "a", "version": "1", "renderFeatures": [null] }""", "\"renderFeatures[0]\" cannot be null")]
     [InlineData("""{ "applicationId": "a", "version": "1", "renderFeatures": [[]] }""", "\"renderFeatures[0]\" cannot be a list: it takes an object.")]
