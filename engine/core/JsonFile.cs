@@ -136,9 +136,13 @@ public sealed partial class JsonFile
         var problem = WithoutPlace(error);
         if (MissingField().Match(problem) is { Success: true } missing)
             return (place, $"\"{CamelCase(missing.Groups[1].Value)}\" is missing.");
-        if (NullField().Match(problem) is { Success: true } nothing && place is JObject record
-            && record.Property(nothing.Groups[1].Value, StringComparison.OrdinalIgnoreCase) is { } empty)
-            (path, place) = (empty.Path, empty.Value);
+        if (NullField().Match(problem) is { Success: true } nothing && place is JObject record)
+        {
+            // The reader stands at the end of the record by then; the null stands at its name.
+            var empty = record.Property(nothing.Groups[1].Value, StringComparison.OrdinalIgnoreCase);
+            (path, place) = empty is null ? (path, place) : (empty.Path, empty.Value);
+        }
+
         if (UnknownField().Match(problem) is { Success: true } unknown)
             return (place, $"There is nothing named \"{unknown.Groups[1].Value}\" to set here.");
 
