@@ -204,7 +204,8 @@ public sealed partial class JsonFile
     [GeneratedRegex(@" Path '.*$")]
     private static partial Regex PlaceSuffix();
 
-    // A list holds no nulls unless its items are declared to be nullable; every reader of the record relies on it.
+    // A list holds no nulls unless its items are declared to be nullable, and a record or a list that is declared never to
+    // be null is not made null by an empty text; every reader of the record relies on it. A null field keeps its default.
     private sealed class NoNullItems : DefaultContractResolver
     {
         private static readonly NullabilityInfoContext Nullability = new();
@@ -218,8 +219,14 @@ public sealed partial class JsonFile
                 FieldInfo info => Nullability.Create(info),
                 _ => null,
             };
-            var item = declared?.ElementType ?? (declared?.GenericTypeArguments is [var only] ? only : null);
-            if (item is { ReadState: NullabilityState.NotNull } && !item.Type.IsValueType && ItemTypeOf(declared!.Type) is not null)
+            if (declared is not { ReadState: NullabilityState.NotNull } || declared.Type.IsValueType || declared.Type == typeof(string))
+                return property;
+
+            // A converter of the whole value would pass over that of its items, and an empty text is no list anyway.
+            var item = declared.ElementType ?? (declared.GenericTypeArguments is [var only] ? only : null);
+            if (ItemTypeOf(declared.Type) is null)
+                property.Converter = new RefusesNull();
+            else if (item is { ReadState: NullabilityState.NotNull } && !item.Type.IsValueType)
                 property.ItemConverter = new RefusesNull();
             return property;
         }
@@ -232,9 +239,8 @@ public sealed partial class JsonFile
         public override bool CanConvert(Type objectType) => true;
 
         public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
-            reader.TokenType == JsonToken.Null
-                ? throw new JsonSerializationException("A null item.")
-                : serializer.Deserialize(reader, objectType);
+            (reader.TokenType == JsonToken.Null ? null : serializer.Deserialize(reader, objectType))
+                ?? throw new JsonSerializationException("Null where a value is needed.");
 
         public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
             throw new NotSupportedException();
