@@ -208,15 +208,14 @@ public sealed partial class JsonFile
     // be null is not made null by an empty text; every reader of the record relies on it. A null field keeps its default.
     private sealed class NoNullItems : DefaultContractResolver
     {
-        private static readonly NullabilityInfoContext Nullability = new();
-
         protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
         {
+            // Contracts may be made on several threads at once, and the context is not safe for that.
             var property = base.CreateProperty(member, memberSerialization);
             var declared = member switch
             {
-                PropertyInfo info => Nullability.Create(info),
-                FieldInfo info => Nullability.Create(info),
+                PropertyInfo info => new NullabilityInfoContext().Create(info),
+                FieldInfo info => new NullabilityInfoContext().Create(info),
                 _ => null,
             };
             if (declared is not { ReadState: NullabilityState.NotNull } || declared.Type.IsValueType || declared.Type == typeof(string))

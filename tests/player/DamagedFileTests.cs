@@ -167,10 +167,20 @@ public sealed partial class DamagedFileTests : IDisposable
 
     private static List<string> PlayOnScreen(TempFolder folder, string file)
     {
-        using var player = new RunningPlayer(
-            ["--install", folder["install"], "--data", folder["data"], "--size", "400x300", "--network", "none", "--log"],
-            ("DOTNET_STARTUP_HOOKS", typeof(Watchman).Assembly.Location));
-        var exit = player.WaitForExit();
+        // A virtual display resets when its last client leaves, and turns away a player that knocks meanwhile.
+        for (var attempt = 1; ; attempt++)
+        {
+            using var player = new RunningPlayer(
+                ["--install", folder["install"], "--data", folder["data"], "--size", "400x300", "--network", "none", "--log"],
+                ("DOTNET_STARTUP_HOOKS", typeof(Watchman).Assembly.Location));
+            var exit = player.WaitForExit();
+            if (attempt == 3 || exit != 1 || !player.Errors.Any(line => line.Contains("There is no display", StringComparison.Ordinal)))
+                return Judged(player, exit);
+        }
+    }
+
+    private static List<string> Judged(RunningPlayer player, int exit)
+    {
         List<string> messages =
         [
             .. player.Errors.Select(line => line.StartsWith("kestrane-player: ", StringComparison.Ordinal) ? line : $"Unhandled: {line}"),
