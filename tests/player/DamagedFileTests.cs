@@ -54,7 +54,12 @@ public sealed partial class DamagedFileTests : IDisposable
         foreach (var file in Authored)
             _sample.Write($"content/{file}", File.ReadAllBytes(Path.Combine(content, file)));
         StubReferences();
-        _sample.Write($"content/{PublishedGame.LogicPath}", [0]);
+
+        // The installation trusts the keys that pack signs with, and a watchman ends every run of the real player.
+        var settings = JObject.Parse(File.ReadAllText(_sample[$"install/{PlayerSettings.FileName}"]));
+        settings["signingPublicKey"] = SigningKeys.Generate(_sample["keys"]);
+        ((JArray)settings["renderFeatures"]!).Add(JObject.Parse(Quits));
+        _sample.Write($"install/{PlayerSettings.FileName}", settings.ToString());
     }
 
     private static Assembly[] PlayerCode => [typeof(HotUpdateScene).Assembly, typeof(ZKGameConfig).Assembly];
@@ -82,7 +87,7 @@ public sealed partial class DamagedFileTests : IDisposable
     // Each case damages one file of a fresh copy, and gives the messages that the damage drew. The case's seed alone
     // chooses the file and the damage, so that one case can be played again by itself.
     private void Sweep(
-        string[] files, int cases, Func<TempFolder, string, List<string>> run, Func<string, bool> isFit, int parallel = 1)
+        string[] files, int cases, Func<TempFolder, List<string>> run, Func<string, bool> isFit, int parallel = 1)
     {
         var failures = new ConcurrentBag<string>();
         Parallel.For(0, cases, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
@@ -99,7 +104,7 @@ public sealed partial class DamagedFileTests : IDisposable
             List<string> messages;
             try
             {
-                messages = run(folder, file);
+                messages = run(folder);
             }
             catch (Exception error)
             {
@@ -119,7 +124,7 @@ public sealed partial class DamagedFileTests : IDisposable
 
     // As the player starts: its settings, its code's start-up hooks and render features, the first scene, and then frames
     // enough for the launcher to find no network and say so in a box.
-    private static List<string> PlayInProcess(TempFolder folder, string file)
+    private static List<string> PlayInProcess(TempFolder folder)
     {
         Installation installation;
         try
@@ -149,7 +154,7 @@ public sealed partial class DamagedFileTests : IDisposable
         return messages;
     }
 
-    private List<string> Pack(TempFolder folder, string file)
+    private static List<string> Pack(TempFolder folder)
     {
         var errors = new StringWriter();
         var install = folder["install"];
@@ -165,7 +170,7 @@ public sealed partial class DamagedFileTests : IDisposable
         };
     }
 
-    private static List<string> PlayOnScreen(TempFolder folder, string file)
+    private static List<string> PlayOnScreen(TempFolder folder)
     {
         // A virtual display resets when its last client leaves, and turns away a player that knocks meanwhile.
         for (var attempt = 1; ; attempt++)
@@ -223,12 +228,6 @@ public sealed partial class DamagedFileTests : IDisposable
             else
                 _sample.Write($"content/{location}", TestContent.EncodePng(1, 1, (_, _) => Color.White));
         }
-
-        var key = SigningKeys.Generate(_sample["keys"]);
-        var settings = JObject.Parse(File.ReadAllText(_sample[$"install/{PlayerSettings.FileName}"]));
-        settings["signingPublicKey"] = key;
-        ((JArray)settings["renderFeatures"]!).Add(JObject.Parse(Quits));
-        _sample.Write($"install/{PlayerSettings.FileName}", settings.ToString());
     }
 
     [GeneratedRegex(@"""asset"":\s*""([^""]+)""")]
