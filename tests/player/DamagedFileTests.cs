@@ -69,13 +69,13 @@ public sealed partial class DamagedFileTests : IDisposable
     [Fact]
     public void The_player_reads_damaged_files_of_its_installation_without_a_crash()
     {
-        Sweep(Installed, cases: 1400, PlayInProcess, NamesThePlace);
+        Sweep(Installed, cases: 1200, PlayInProcess, NamesThePlace);
     }
 
     [Fact]
     public void Pack_refuses_damaged_content_in_one_line_that_names_the_file()
     {
-        Sweep(Authored, cases: 600, Pack, message => NamedByPack().IsMatch(message));
+        Sweep(Authored, cases: 800, Pack, message => NamedByPack().IsMatch(message));
     }
 
     [Fact]
