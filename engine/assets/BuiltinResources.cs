@@ -1,4 +1,5 @@
 using System.Reflection;
+using Newtonsoft.Json.Linq;
 
 namespace Kestrane;
 
@@ -56,7 +57,7 @@ public sealed class BuiltinResources : IDisposable
             return;
 
         var file = JsonFile.Read(Path.Combine(Application.InstallPath, PlayerSettings.FileName));
-        var reader = new AuthoredReader(file, name => Resolve(name, file.Name));
+        var reader = new AuthoredReader(file, Resolve);
         foreach (var entry in Application.Settings.RenderFeatures)
         {
             var feature = (RenderFeature)Activator.CreateInstance(reader.TypeOf(entry, typeof(RenderFeature)))!;
@@ -71,23 +72,40 @@ public sealed class BuiltinResources : IDisposable
             asset.DestroyNow();
     }
 
-    /// <summary>Resolves a reference made by a file of the installation.</summary>
-    internal static Asset Resolve(string name, string referrer) =>
-        s_current.Value.Import(Locate(name) ?? throw new ContentException(referrer, $"There is no resource \"{name}\"."));
+    /// <summary>Resolves a reference made by a file of the installation; null where there is nothing of that name.</summary>
+    internal static Asset? Resolve(string name) => Locate(name) is { } path ? s_current.Value.Import(path) : null;
 
     private static SceneTemplate ImportScene(int buildIndex)
     {
         var name = Application.Settings.Scenes.ElementAtOrDefault(buildIndex)
-            ?? throw new ContentException(PlayerSettings.FileName, $"\"scenes\" has no entry {buildIndex}.");
-        var path = Path.Combine(Application.InstallPath, "scenes", name);
+            ?? throw SceneError(buildIndex, $"\"scenes\" has no entry {buildIndex}.");
+        var path = Within(Path.Combine(Application.InstallPath, "scenes"), name) is { } found && File.Exists(found)
+            ? found
+            : throw SceneError(buildIndex, $"\"{name}\" names no file in scenes/.");
         return s_current.Value.Import(path) as SceneTemplate ?? throw new ContentException(path, "This is not a scene.");
+    }
+
+    private static ContentException SceneError(int buildIndex, string problem)
+    {
+        var file = JsonFile.Read(Path.Combine(Application.InstallPath, PlayerSettings.FileName));
+        return file.Error(file.Root["scenes"] is JArray scenes && buildIndex < scenes.Count ? scenes[buildIndex] : file.Root, problem);
+    }
+
+    // The full path of a file named relative to a folder, if it lies inside. A name that no file can have gives null.
+    private static string? Within(string folder, string name)
+    {
+        folder = Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar;
+        if (name.Contains('\0'))
+            return null;
+
+        var path = Path.GetFullPath(Path.Combine(folder, name));
+        return path.StartsWith(folder, StringComparison.Ordinal) ? path : null;
     }
 
     private static string? Locate(string name)
     {
-        var folder = Path.Combine(Application.InstallPath, "resources") + Path.DirectorySeparatorChar;
-        var path = Path.GetFullPath(Path.Combine(folder, name));
-        if (!path.StartsWith(folder, StringComparison.Ordinal) || !Directory.Exists(Path.GetDirectoryName(path)))
+        var path = Within(Path.Combine(Application.InstallPath, "resources"), name);
+        if (path is null || !Directory.Exists(Path.GetDirectoryName(path)))
             return null;
 
         return File.Exists(path)
@@ -107,7 +125,7 @@ public sealed class BuiltinResources : IDisposable
         try
         {
             var draft = Importers.Read(new AssetFile(path, () => File.OpenRead(path)));
-            return _byPath[path] = draft.Build(name => Resolve(name, path));
+            return _byPath[path] = draft.Build(Resolve);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

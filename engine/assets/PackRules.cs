@@ -41,13 +41,15 @@ internal sealed record PackRules
     /// <exception cref="ContentException">The file is missing or malformed.</exception>
     public static PackRules Read(string path)
     {
-        var rules = JsonFile.Read(path).To<PackRules>();
+        var file = JsonFile.Read(path);
+        var rules = file.To<PackRules>();
+        var listed = file.Root["rules"] ?? file.Root;
         if (!PackageFiles.IsValidName(rules.Package))
-            throw new ContentException(path, $"\"{rules.Package}\" cannot name a package: {PackageFiles.NameRule}");
-        if (rules.Rules.Any(rule => rule is null || rule.Tags.Any(string.IsNullOrEmpty)))
-            throw new ContentException(path, "A rule or a tag is empty.");
+            throw file.Error(file.Root["package"] ?? file.Root, $"\"{rules.Package}\" cannot name a package: {PackageFiles.NameRule}");
+        if (rules.Rules.Any(rule => rule.Tags.Any(string.IsNullOrEmpty)))
+            throw file.Error(listed, "A rule or a tag is empty.");
         if (rules.Rules.FirstOrDefault(rule => rule.Bundle == Bundling.PerSubfolder && rule.Path.Contains('*')) is { } pattern)
-            throw new ContentException(path, $"\"{pattern.Path}\" is a pattern, so it has no subfolders to bundle by.");
+            throw file.Error(listed, $"\"{pattern.Path}\" is a pattern, so it has no subfolders to bundle by.");
         return rules;
     }
 

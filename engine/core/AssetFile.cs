@@ -22,8 +22,8 @@ public sealed record AssetFile(string Location, Func<Stream> Open)
     public JsonFile ReadJson() => JsonFile.Parse(Location, Utf8Text.Decode(ReadAllBytes()));
 }
 
-/// <summary>Gives the loaded asset at a location that a draft listed among its dependencies.</summary>
-public delegate Asset AssetResolver(string location);
+/// <summary>Gives the loaded asset at a location that a draft listed among its dependencies, or null if there is none.</summary>
+public delegate Asset? AssetResolver(string location);
 
 /// <summary>
 /// An asset half-way through its import. Reading and decoding are done, on any thread and with no world;

@@ -15,8 +15,9 @@ public sealed class AuthoredAttribute : Attribute;
 public sealed class NotCopiedAttribute : Attribute;
 
 /// <summary>A field or property that templates can set.</summary>
+/// <param name="IsRequired">A node or component that the code declares never to be null, so only a file can give it.</param>
 internal sealed record AuthoredMember(
-    string Name, Type Type, bool IsCopied, Func<object, object?> Get, Action<object, object?> Set)
+    string Name, Type Type, bool IsCopied, bool IsRequired, Func<object, object?> Get, Action<object, object?> Set)
 {
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -26,11 +27,17 @@ internal sealed record AuthoredMember(
 
     /// <summary>The members of a type, those of its base classes first.</summary>
     public static AuthoredMember[] Of(Type type) => ByType.GetValue(type, static type =>
-    [
-        .. type.BaseType is { } baseType ? Of(baseType) : [],
-        .. type.GetFields(Declared).Where(IsAuthored).Select(f => Describe(f, f.FieldType, f.GetValue, f.SetValue)),
-        .. type.GetProperties(Declared).Where(IsAuthored).Select(p => Describe(p, p.PropertyType, p.GetValue, p.SetValue)),
-    ]);
+    {
+        var nullability = new NullabilityInfoContext();
+        return
+        [
+            .. type.BaseType is { } baseType ? Of(baseType) : [],
+            .. type.GetFields(Declared).Where(IsAuthored)
+                .Select(f => Describe(f, f.FieldType, nullability.Create(f), f.GetValue, f.SetValue)),
+            .. type.GetProperties(Declared).Where(IsAuthored)
+                .Select(p => Describe(p, p.PropertyType, nullability.Create(p), p.GetValue, p.SetValue)),
+        ];
+    });
 
     /// <summary>Files may write a name in camel case; the exact spelling wins.</summary>
     public static AuthoredMember? Find(Type type, string name) =>
@@ -45,9 +52,12 @@ internal sealed record AuthoredMember(
         && property.GetIndexParameters().Length == 0
         && (setter.IsPublic || property.IsDefined(typeof(AuthoredAttribute)));
 
-    private static AuthoredMember Describe(MemberInfo member, Type type, Func<object, object?> get, Action<object, object?> set)
+    private static AuthoredMember Describe(
+        MemberInfo member, Type type, NullabilityInfo nullability, Func<object, object?> get, Action<object, object?> set)
     {
         var isCopied = !member.IsDefined(typeof(NotCopiedAttribute)) && !type.IsAssignableTo(typeof(Delegate));
-        return new AuthoredMember(member.Name, type, isCopied, get, set);
+        var isRequired = nullability.WriteState == NullabilityState.NotNull
+            && (type == typeof(Node) || type.IsAssignableTo(typeof(Component)));
+        return new AuthoredMember(member.Name, type, isCopied, isRequired, get, set);
     }
 }

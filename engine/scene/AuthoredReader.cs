@@ -26,6 +26,8 @@ internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
         };
     }
 
+    public string FileName => file.Name;
+
     public ContentException Error(JToken place, string problem) => file.Error(place, problem);
 
     public T Read<T>(JToken json) => (T)Read(json, typeof(T))!;
@@ -89,7 +91,7 @@ internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
         if (type == typeof(Node) || type.IsAssignableTo(typeof(Component)))
             return ReadReference(json, type);
         if (LocationIn(json) is { } location)
-            return resolve(location).As(type) ?? throw Error(json, $"\"{location}\" is no {type.Name}.");
+            return ReadAsset(json, location, type);
         if (type.IsAssignableTo(typeof(IDictionary)))
             return ReadMap(Record(json), type);
         if (type.IsAssignableTo(typeof(IEnumerable)))
@@ -104,21 +106,35 @@ internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
 
     private object ReadPlain(JToken json, Type type)
     {
-        var (fits, expected) = Type.GetTypeCode(type) switch
+        var fits = Type.GetTypeCode(type) switch
         {
-            TypeCode.String or TypeCode.Char => (json.Type is JTokenType.String, "a text"),
-            TypeCode.Boolean => (json.Type is JTokenType.Boolean, "true or false"),
-            TypeCode.Single or TypeCode.Double => (json.Type is JTokenType.Float or JTokenType.Integer, "a number"),
-            _ => (json.Type is JTokenType.Integer, "a whole number"),
+            TypeCode.String or TypeCode.Char => json.Type is JTokenType.String,
+            TypeCode.Boolean => json.Type is JTokenType.Boolean,
+            TypeCode.Single or TypeCode.Double => json.Type is JTokenType.Float or JTokenType.Integer,
+            _ => json.Type is JTokenType.Integer,
         };
+        if (!fits)
+            throw Error(json, $"Expected {JsonFile.Describe(type)}.");
+
         try
         {
-            return fits ? json.ToObject(type)! : throw Error(json, $"Expected {expected}.");
+            // A number too large for its type would become infinite, and nothing that is laid out or drawn survives that.
+            var value = json.ToObject(type)!;
+            return value is float single && !float.IsFinite(single) || value is double number && !double.IsFinite(number)
+                ? throw new OverflowException()
+                : value;
         }
         catch (Exception error) when (error is OverflowException or FormatException)
         {
-            throw Error(json, $"{json} does not fit a {type.Name}.");
+            var range = Type.GetTypeCode(type) == TypeCode.Single ? "a number from -3.4e38 to 3.4e38" : JsonFile.Describe(type);
+            throw Error(json, $"{json} is out of range: it takes {range}.");
         }
+    }
+
+    private Asset ReadAsset(JToken json, string location, Type type)
+    {
+        var asset = resolve(location) ?? throw Error(json, $"There is no resource \"{location}\".");
+        return asset.As(type) ?? throw Error(json, $"\"{location}\" is no {type.Name}.");
     }
 
     private object ReadReference(JToken json, Type type)

@@ -29,6 +29,9 @@ public sealed partial class Node : EngineObject
 
     public string Tag { get; set; } = "";
 
+    /// <summary>The file that the node was read from, for errors to name. Null for a node made in code.</summary>
+    public string? AuthoredIn { get; internal set; }
+
     /// <summary>The node's own layer; its children have theirs. A number that is no layer is refused with an error.</summary>
     public int Layer
     {

@@ -21,6 +21,7 @@ internal sealed class NodeCopier
     {
         var copy = parent is null ? Node.CreateDormant(source.Name) : new Node(source.Name, parent);
         copy.Tag = source.Tag;
+        copy.AuthoredIn = source.AuthoredIn;
         copy.Layer = source.Layer;
         copy.Active = source.Active;
         copy.CopyPlacement(source);

@@ -18,6 +18,7 @@ internal sealed class NodeReader(AuthoredReader reader)
             throw reader.Error(json, "A scene is an object with one list, \"nodes\".");
 
         var top = Node.CreateDormant("");
+        top.AuthoredIn = reader.FileName;
         ReadChildren(roots, top);
         return Filled(top);
     }
@@ -29,6 +30,8 @@ internal sealed class NodeReader(AuthoredReader reader)
         {
             reader.Origin = component.Node;
             reader.Fill(component, json);
+            if (Array.Find(AuthoredMember.Of(component.GetType()), member => member.IsRequired && member.Get(component) is null) is { } unset)
+                throw reader.Error(json, $"{component.GetType().Name} needs \"{unset.Name}\": the path to a node.");
         }
 
         return root;
@@ -39,6 +42,7 @@ internal sealed class NodeReader(AuthoredReader reader)
         var node = json["template"] is { Type: not JTokenType.Null } template
             ? NodeCopier.Copy(reader.Read<NodeTemplate>(template).Root)
             : Node.CreateDormant("Node");
+        node.AuthoredIn ??= reader.FileName;
         node.SetParent(parent);
         Amend(node, json);
         return node;

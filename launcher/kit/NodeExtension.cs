@@ -54,6 +54,8 @@ public static class NodeExtension
     public static Component? FindChildComponent(this Node node, string path, Type type) => node.Find(path)?.GetComponent(type);
 
     /// <summary>For a part that an authored tree must have.</summary>
+    /// <exception cref="ContentException">The file that the node was read from lacks it.</exception>
     internal static T RequireChild<T>(this Node node, string path) where T : Component =>
-        node.FindChildComponent<T>(path) ?? throw new Exception($"\"{node}\" has no {typeof(T).Name} at \"{path}\".");
+        node.FindChildComponent<T>(path) ?? throw new ContentException(
+            node.AuthoredIn ?? node.ToString(), $"\"{node}\" has no {typeof(T).Name} at \"{path}\".");
 }

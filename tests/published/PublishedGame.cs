@@ -20,11 +20,7 @@ internal sealed class PublishedGame : IDisposable
 
     public PublishedGame()
     {
-        var sample = Path.Combine(AppContext.BaseDirectory, "sample");
-        foreach (var file in Directory.GetFiles(sample, "*", SearchOption.AllDirectories))
-            Folder.Write(Path.GetRelativePath(sample, file), File.ReadAllBytes(file));
-        foreach (var name in Art)
-            Folder.Write($"install/resources/Art/{name}.png", TestContent.EncodePng(1, 1, (_, _) => Color.White));
+        WriteSample(Folder);
         Edit("install/player.json", json => json["signingPublicKey"] = SigningKeys.Generate(Folder["keys"]));
 
         _server = Task.Run(() => SiteServer.StartAsync(Folder["site"], Settings)).GetAwaiter().GetResult();
@@ -42,6 +38,16 @@ internal sealed class PublishedGame : IDisposable
     public TestContent Content { get; }
 
     public PlayerSettings Settings => PlayerSettings.Read(Folder["install"]);
+
+    /// <summary>The sample's <c>install/</c> and <c>site/</c>, with white pixels for its art.</summary>
+    public static void WriteSample(TempFolder folder)
+    {
+        var sample = Path.Combine(AppContext.BaseDirectory, "sample");
+        foreach (var file in new[] { "install", "site" }.SelectMany(part => Directory.GetFiles(Path.Combine(sample, part), "*", SearchOption.AllDirectories)))
+            folder.Write(Path.GetRelativePath(sample, file), File.ReadAllBytes(file));
+        foreach (var name in Art)
+            folder.Write($"install/resources/Art/{name}.png", TestContent.EncodePng(1, 1, (_, _) => Color.White));
+    }
 
     /// <summary>An assembly whose entry logs "Entered" and the name of its edition.</summary>
     public static byte[] Logic(string edition, string typeName = "ZEZodaZud", string methodName = "Entrance")

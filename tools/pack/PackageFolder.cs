@@ -20,7 +20,7 @@ internal sealed class PackageFolder(string path, string package)
     {
         try
         {
-            return PackageManifest.Read(File.ReadAllBytes(ManifestPath(version)), publicKey, package, version);
+            return PackageManifest.Read(File.ReadAllBytes(ManifestPath(version)), ManifestPath(version), publicKey, package, version);
         }
         catch (Exception error) when (error is PackageException or FileNotFoundException or DirectoryNotFoundException)
         {

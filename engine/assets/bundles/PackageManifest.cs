@@ -35,17 +35,18 @@ internal sealed class PackageManifest(string package, string version, AssetCatal
     public IReadOnlyList<BundleEntry> Bundles { get; } = catalog.BundlesFor(catalog.Assets);
 
     /// <summary>Verifies a manifest file, and only then parses it.</summary>
+    /// <param name="name">The file's name, which errors begin with.</param>
     /// <param name="version">The version that it must be of; null takes any.</param>
     /// <exception cref="PackageException">It is not the publisher's manifest of that package and version.</exception>
-    public static PackageManifest Read(byte[] file, string publicKey, string package, string? version)
+    public static PackageManifest Read(byte[] file, string name, string publicKey, string package, string? version)
     {
         var bodyStart = Array.IndexOf(file, (byte)'\n') + 1;
         if (!IsSigned(file.AsSpan(bodyStart), file.AsSpan(0, bodyStart), publicKey))
-            throw new PackageException("The manifest does not carry the publisher's signature.");
+            throw new PackageException($"{name}: The manifest does not carry the publisher's signature.");
 
-        var body = Parse(new MemoryStream(file, bodyStart, file.Length - bodyStart));
+        var body = Parse(new MemoryStream(file, bodyStart, file.Length - bodyStart), name);
         if (body.Package != package || (version is not null && body.Version != version))
-            throw new PackageException($"The manifest is that of \"{body.Package}\" version \"{body.Version}\".");
+            throw new PackageException($"{name}: The manifest is that of \"{body.Package}\" version \"{body.Version}\".");
 
         return new PackageManifest(body.Package, body.Version, new AssetCatalog(
             from bundle in body.Bundles
@@ -87,25 +88,52 @@ internal sealed class PackageManifest(string package, string version, AssetCatal
             && key.VerifyData(body, signature[..length], HashAlgorithmName.SHA256);
     }
 
-    private static Body Parse(Stream json)
+    private static Body Parse(Stream json, string name)
     {
+        Body? body;
         try
         {
             using var reader = new JsonTextReader(new StreamReader(json)) { DateParseHandling = DateParseHandling.None };
-            var body = JsonSerializer.Create(Json).Deserialize<Body>(reader);
-            if (body?.Format != Format)
-                throw new PackageException("The manifest is in a format that this player does not read.");
-
-            // Signed or not, nothing but a hash may become a file name.
-            return body.Bundles.All(bundle => bundle.File.Hash is { Length: 64 } hash && hash.All(char.IsAsciiHexDigitLower))
-                ? body
-                : throw new PackageException("The manifest names a bundle by something other than its hash.");
+            body = JsonSerializer.Create(Json).Deserialize<Body>(reader);
         }
         catch (JsonException error)
         {
-            throw new PackageException($"The manifest is malformed: {error.Message}", error);
+            throw new PackageException($"{name}: The manifest is malformed: {error.Message.Split('\n')[0]}", error);
         }
+
+        if (body?.Format != Format)
+            throw new PackageException($"{name}: The manifest is in a format that this player does not read.");
+        return FlawIn(body) is { } flaw ? throw new PackageException($"{name}: The manifest {flaw}.") : body;
     }
+
+    // Signed or not, a manifest is only believed as far as it can be used: whatever the player would trip over later is
+    // refused here, where the file can still be named.
+    private static string? FlawIn(Body body)
+    {
+        if (body.Package is null || body.Version is null || body.Bundles is null || body.Bundles.Any(bundle => bundle?.File is null))
+            return "leaves out a package, a version or a bundle";
+
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (file, assets) in body.Bundles)
+        {
+            // Nothing but a hash may become a file name.
+            if (file.Hash is not { Length: 64 } hash || !hash.All(char.IsAsciiHexDigitLower))
+                return "names a bundle by something other than its hash";
+            if (file.Size < 0)
+                return $"gives the bundle \"{file.Name}\" a size of {file.Size}";
+            if (file.Name is null || file.FileCrc is null || assets is null)
+                return $"leaves out what the bundle {file.Hash} is or holds";
+            if (!assets.All(IsWhole))
+                return $"leaves out the path, tags or dependencies of an asset in the bundle \"{file.Name}\"";
+            if (assets.FirstOrDefault(asset => !paths.Add(asset.Path)) is { } twice)
+                return $"lists the asset \"{twice.Path}\" twice";
+        }
+
+        return null;
+    }
+
+    private static bool IsWhole(ListedAsset? asset) =>
+        asset is { Path: not null, Tags: not null, Dependencies: not null } && !asset.Tags.Contains(null!) && !asset.Dependencies.Contains(null!);
 
     private sealed record Body(int Format, string Package, string Version, ListedBundle[] Bundles);
 

@@ -92,7 +92,7 @@ internal sealed class AssetSlot(AssetLoader loader, AssetEntry entry)
         _isBuilding = true;
         try
         {
-            return _asset = draft.Build(location => _dependencies![location].Load());
+            return _asset = draft.Build(location => _dependencies!.GetValueOrDefault(location)?.Load());
         }
         finally
         {

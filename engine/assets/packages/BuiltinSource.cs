@@ -27,8 +27,8 @@ internal class BuiltinSource(BundleStore store, OpenBundles open, BundleParamete
     public override async Task<AssetFile> OpenAsync(AssetEntry asset) =>
         (await open.OpenAsync(asset.Bundle!, () => OpenFileAsync(asset.Bundle!))).FileAt(asset.Path);
 
-    protected PackageManifest ReadManifest(byte[] file, string? version) =>
-        PackageManifest.Read(file, _publicKey, store.Package, version);
+    protected PackageManifest ReadManifest(byte[] file, string name, string? version) =>
+        PackageManifest.Read(file, name, _publicKey, store.Package, version);
 
     [SuppressMessage("ApiDesign", "RS0030", Justification = "Runs on a worker thread, never in the frame loop.")]
     protected PackageManifest? ReadBuiltinManifest()
@@ -39,7 +39,7 @@ internal class BuiltinSource(BundleStore store, OpenBundles open, BundleParamete
 
         var version = PackageFiles.ParseVersion(File.ReadAllBytes(versionPath));
         var path = Path.Combine(store.BuiltinFolder, PackageFiles.ManifestFile(store.Package, version));
-        return ReadManifest(File.ReadAllBytes(path), version);
+        return ReadManifest(File.ReadAllBytes(path), path, version);
     }
 
     /// <summary>Finds out which of a manifest's bundles are on the disk and sound, and only then switches to it.</summary>

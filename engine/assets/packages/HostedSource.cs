@@ -55,8 +55,9 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
         try
         {
             // Fetched even when this version is active, since a publisher may have packed it again.
-            var (manifest, file) = await _site.Locate(PackageFiles.ManifestFile(Store.Package, version))
-                .ReadAsync(PackageManifest.MaxSize, bytes => (ReadManifest(bytes, version), bytes), timeout, Life);
+            var name = PackageFiles.ManifestFile(Store.Package, version);
+            var (manifest, file) = await _site.Locate(name)
+                .ReadAsync(PackageManifest.MaxSize, bytes => (ReadManifest(bytes, name, version), bytes), timeout, Life);
             await ActivateAsync(manifest);
             var saved = false;
             return () => _writes.Enqueue(() => saved = saved || Save(file));
@@ -120,7 +121,7 @@ internal sealed class HostedSource(BundleStore store, OpenBundles open, HostPara
             return null;
 
         _savedManifestFile = File.ReadAllBytes(Store.SavedManifestPath);
-        return ReadManifest(_savedManifestFile, version: null);
+        return ReadManifest(_savedManifestFile, Store.SavedManifestPath, version: null);
     }
 
     private async Task FollowSiteAsync()

@@ -71,6 +71,11 @@ public partial class Text
                 // Small letters need finer steps than whole pixels to look evenly spaced.
                 var exact = left + (letter.X * FontSize * _density);
                 var pen = size < 40 ? ToQuarter(exact) : MathF.Round(exact);
+
+                // A layout that has run past what a number can hold leaves the letter nowhere to be drawn.
+                if (!float.IsFinite(pen) || !float.IsFinite(baseline))
+                    continue;
+
                 var ink = color ?? letter.Style.Color ?? _ink;
                 var picture = GlyphAtlas.Current.Find(new GlyphLook(letter.Glyph, size, pen - MathF.Floor(pen), rim));
                 if (picture.Page is not null)

@@ -21,7 +21,8 @@ public partial class Text : Graphic, ISizeSource
     /// <summary>The family of a font of the system. Characters that it lacks come from one that has them.</summary>
     public string Font { get; set => SetForShaping(ref field, value ?? ""); } = "DejaVu Sans";
 
-    public float FontSize { get; set => SetForShaping(ref field, value > 0.01f ? value : 0.01f); } = 24;
+    /// <summary>From 0.01 to 100000: beyond that, lines measure more than any number can hold.</summary>
+    public float FontSize { get; set => SetForShaping(ref field, value > 0.01f ? MathF.Min(value, 100_000) : 0.01f); } = 24;
 
     public bool Bold { get; set => SetForShaping(ref field, value); }
 

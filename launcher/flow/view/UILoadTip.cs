@@ -48,6 +48,14 @@ public sealed class UILoadTip : Component
         var template = BuiltinResources.Load<NodeTemplate>(TemplateName)
             ?? throw new ContentException(TemplateName, $"Without this template the launcher cannot say: {desc}");
         var box = template.Instantiate(popupLayer.IsAlive() ? popupLayer : null).AddComponent<UILoadTip>();
+
+        // A box that could not find its parts has said so as it woke; it must not stand there without buttons.
+        if (box.m_btnUpdate is null || box.m_btnIgnore is null || box.m_textInfo is null)
+        {
+            box.Node.Destroy();
+            throw new ContentException(TemplateName, $"Without its parts the launcher cannot say: {desc}");
+        }
+
         (box.OnOk, box.OnCancel, box.ShowType) = (onOk, onCancel, showtype);
         box.Node.GetComponent<LoadStyle>()?.SetStyle(style);
         box.m_btnUpdate.Node.Active = showtype is MessageShowType.OneButton or MessageShowType.TwoButton;

@@ -109,6 +109,14 @@ public sealed class ApplicationTests
     [InlineData("{ \"applicationId\": \"a\", \"version\": \"1\",\n \"bundleKey\": 300 }", "player.json(2,")]
     [InlineData("""{ "applicationId": "a", "version": "1", "headData": 70000 }""", "\"headData\" cannot be 70000: it takes a whole number from 0 to 65535.")]
     [InlineData("{ \"applicationId\": \"a\", \"version\": \"1\",\n\n \"layer\": [] }", "player.json(3,")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "scenes": 5 }""", "\"scenes\" cannot be 5: it takes a list of texts.")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "scenes": {} }""", "\"scenes\" cannot be an object: it takes a list of texts.")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "layers": { "a": 1 } }""", "(1,51): \"layers\" cannot be an object: it takes a list of texts.")]
+    [InlineData("""{ "applicationId": "a", "version": null }""", "(1,39): \"version\" cannot be null: it takes a text.")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "layers": ["Default", null] }""", "\"layers[1]\" cannot be null: it takes a text.")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "renderFeatures": [null] }""", "\"renderFeatures[0]\" cannot be null")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "renderFeatures": [[]] }""", "\"renderFeatures[0]\" cannot be a list: it takes an object.")]
+    [InlineData("""{ "applicationId": "a", "version": "1", "bundleKey": 1e308 }""", "\"bundleKey\" cannot be 1E+308: it takes a whole number from 0 to 255.")]
     public void Malformed_settings_name_the_place(string json, string expected)
     {
         using var install = new TempFolder();

@@ -79,6 +79,6 @@ public abstract class HostedPackageTest : IDisposable
         Directory.Exists(Publisher.Cache) ? Directory.GetFiles(Publisher.Cache, pattern) : [];
 
     private protected string BundleOf(string location) => PackageManifest
-        .Read(File.ReadAllBytes(Path.Combine(Publisher.Site, "Pak-1.manifest")), Publisher.Settings.SigningPublicKey, "Pak", "1")
+        .Read(File.ReadAllBytes(Path.Combine(Publisher.Site, "Pak-1.manifest")), "Pak-1.manifest", Publisher.Settings.SigningPublicKey, "Pak", "1")
         .Catalog.Find(location)!.Bundle!.FileName;
 }

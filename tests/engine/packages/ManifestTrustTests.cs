@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Kestrane.Engine.Tests;
 
@@ -13,6 +14,8 @@ public sealed class ManifestTrustTests : HostedPackageTest
     [InlineData("of another version", "\"Pak\" version \"1\"")]
     [InlineData("of another package", "\"Other\" version \"2\"")]
     [InlineData("naming a path", "other than its hash")]
+    [InlineData("with a negative size", "Pak-2.manifest: The manifest gives the bundle \"Assets/a.bytes\" a size of -1.")]
+    [InlineData("listing an asset twice", "Pak-2.manifest: The manifest lists the asset \"Assets/a.bytes\" twice.")]
     public void A_refused_manifest_changes_nothing(string forgery, string expected)
     {
         StartOnCurrentVersion();
@@ -22,6 +25,10 @@ public sealed class ManifestTrustTests : HostedPackageTest
         using var stranger = ECDsa.Create(ECCurve.NamedCurves.nistP256);
         using var publisher = ECDsa.Create();
         publisher.ImportFromPem(File.ReadAllText(Publisher.KeyFile));
+        byte[] Resigned(string body) =>
+            [.. Encoding.ASCII.GetBytes(Convert.ToBase64String(publisher.SignData(Encoding.UTF8.GetBytes(body), HashAlgorithmName.SHA256))),
+                (byte)'\n', .. Encoding.UTF8.GetBytes(body)];
+        var genuineBody = genuine[(genuine.IndexOf('\n') + 1)..];
         var escaping = new AssetEntry("Assets/a.txt", ["Base"]) { Bundle = new BundleEntry("a", "../../" + new string('a', 58), 1, "", 0) };
         Publisher.Folder.Write("site/Pak-2.manifest", forgery switch
         {
@@ -31,6 +38,8 @@ public sealed class ManifestTrustTests : HostedPackageTest
             "of another version" => File.ReadAllBytes(Publisher.Folder["site/Pak-1.manifest"]),
             "of another package" => new PackageManifest("Other", "2", AssetCatalog.Empty).Sign(publisher),
             "naming a path" => new PackageManifest("Pak", "2", new AssetCatalog([escaping])).Sign(publisher),
+            "with a negative size" => Resigned(Regex.Replace(genuineBody, "\"size\":[0-9]+", "\"size\":-1")),
+            "listing an asset twice" => Resigned(genuineBody.Replace("\"path\":\"Assets/b.bytes\"", "\"path\":\"Assets/a.bytes\"")),
             _ => [],
         });
 

@@ -56,6 +56,10 @@ public sealed class TemplateTests : IDisposable
     [InlineData("""{ "type": "Sign", "twin": "nowhere" }""", "There is no node at \"nowhere\".")]
     [InlineData("""{ "type": "Sign", "motto": { "asset": "../../data/secret" } }""", "There is no resource")]
     [InlineData("""{ "type": "Sign", "motto": { "asset": "bad" } }""", "refers to itself")]
+    [InlineData("""{ "type": "Sign", "motto": { "asset": "texts/\u0000motto" } }""", "(2,28): There is no resource \"texts/\\u0000motto\".")]
+    [InlineData("""{ "type": "Sign", "area": [1, 1e308, 3, 4] }""", "(2,35): 1E+308 is out of range: it takes a number from -3.4e38 to 3.4e38.")]
+    [InlineData("""{ "type": "Sign", "area": [1, -3.5e38, 3, 4] }""", "(2,37): -3.5E+38 is out of range")]
+    [InlineData("""{ "type": "Sign", "day": "Friday", "posts": [null, "\u0007"] }""", "(2,59): There is no node at \"\\u0007\".")]
     public void A_malformed_template_is_one_error_that_names_the_place(string component, string expected)
     {
         _world.Folder.Write("data/secret.txt", "outside the resources");

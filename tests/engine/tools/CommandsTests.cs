@@ -15,6 +15,8 @@ public sealed class CommandsTests : IDisposable
         _ = _publisher.Content.Text("Assets/a.txt", "a").Path;
         _publisher.Folder.Write("bare/pack.json", "{}");
         _publisher.Folder.Write("broken/pack.json", "{ \"rules\": ");
+        _publisher.Folder.Write("sideways/pack.json", """{ "rules": [{ "path": "Assets", "bundle": "sideways" }] }""");
+        _publisher.Folder.Write("blank/pack.json", """{ "rules": [{ "path": "Assets" }, ""] }""");
     }
 
     public void Dispose() => _publisher.Dispose();
@@ -36,6 +38,11 @@ public sealed class CommandsTests : IDisposable
     [InlineData("pack ~keys --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no content folder")]
     [InlineData("pack ~bare --install ~install --out ~site --key ~keys/signing.key --version 1", 2, "no assets")]
     [InlineData("pack ~broken --install ~install --out ~site --key ~keys/signing.key --version 1", 1, "pack.json")]
+    [InlineData(
+        "pack ~sideways --install ~install --out ~site --key ~keys/signing.key --version 1",
+        1,
+        "pack.json(1,52): \"rules[0].bundle\" cannot be \"sideways\": it takes one of perFolder, perFile, perSubfolder, together.")]
+    [InlineData("pack ~blank --install ~install --out ~site --key ~keys/signing.key --version 1", 1, "\"rules[1]\" cannot be \"\": it takes an object.")]
     [InlineData("serve ~content --install ~keys", 2, "no installation")]
     [InlineData("serve ~content --install ~install --port 70000", 2, "not a port")]
     [InlineData("serve ~content --install ~install --port next", 2, "--port takes a number, not 'next'")]

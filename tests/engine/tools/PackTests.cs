@@ -49,7 +49,7 @@ public sealed class PackTests : IDisposable
         _publisher.Pack("1");
 
         var manifest = PackageManifest.Read(
-            File.ReadAllBytes(_publisher.Folder["site/Pak-1.manifest"]), _publisher.Settings.SigningPublicKey, "Pak", "1");
+            File.ReadAllBytes(_publisher.Folder["site/Pak-1.manifest"]), "Pak-1.manifest", _publisher.Settings.SigningPublicKey, "Pak", "1");
         Assert.Equal(expected.Split(' '), manifest.Bundles.Select(bundle => bundle.Name).Order(StringComparer.Ordinal));
     }
 
