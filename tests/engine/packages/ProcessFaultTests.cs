@@ -77,11 +77,11 @@ public sealed class ProcessFaultTests : IDisposable
         _host.FaultOf = file => FaultyHost.IsBundle(file) ? Fault.Stall : Fault.None;
         var first = Start(Updater(_host));
         WaitUntil(() => _host.BundleRequests == 4);
-        var unfinished = Cached("*.partial");
+        var unfinished = StalledBundles();
 
         using var secondHost = new FaultyHost(_publisher.Site);
         Assert.Equal(_success, OutputOf(Start(Updater(secondHost))));
-        Assert.Equal(unfinished.Order(), Cached("*.partial").Order());
+        Assert.Equal(unfinished.Order(), StalledBundles().Order());
 
         _host.Resume();
         Assert.Equal(_success, OutputOf(first));
@@ -152,6 +152,10 @@ public sealed class ProcessFaultTests : IDisposable
         _started.Add(Process.Start(new ProcessStartInfo(command[0], command[1..]) { RedirectStandardOutput = true })!);
         return _started[^1];
     }
+
+    // The first player's manifest may still be on its way to the disk, and gets there; only its bundles are held up.
+    private IEnumerable<string> StalledBundles() =>
+        Cached("*.partial").Where(path => !Path.GetFileName(path).StartsWith("active.manifest.", StringComparison.Ordinal));
 
     private string[] Cached(string pattern) => Directory.Exists(_publisher.Cache) ? Directory.GetFiles(_publisher.Cache, pattern) : [];
 }
