@@ -98,7 +98,7 @@ internal sealed class Downloading : IBenchmark
             return (Ours: ours, Frame: _longestFrame, Theirs: CurlAndHash(publisher.Site, url));
         }).ToList();
         report.AtMost("download against curl, SHA-256 and a sync", Measure.Median(rounds.Select(round => round.Ours / round.Theirs.Durable)), 1.2);
-        report.Note(string.Join(", ", rounds.Select(round => $"{round.Ours:0.00} s to {round.Theirs.Durable:0.00}")));
+        report.Note(string.Join(", ", rounds.Select(round => $"{round.Ours:0.00} s to {round.Theirs.Durable:0.00} ({round.Theirs.Cached:0.00} before the sync)")));
         var cached = Measure.Median(rounds.Select(round => round.Ours / round.Theirs.Cached));
         report.Note($"against curl and SHA-256, which leave the files in the page cache: {cached:0.00} x");
         report.AtMost("longest frame of a download", Measure.Median(rounds.Select(round => round.Frame)) * 1000, FrameBudget, "ms");

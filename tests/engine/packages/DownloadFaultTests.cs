@@ -100,7 +100,8 @@ public sealed class DownloadFaultTests : HostedPackageTest
         var busyDisk = HoldCommits();
         var downloader = Package.CreateDownloader(["Base"]);
         var run = downloader.Begin();
-        Player.StepUntil(() => Cached("*.partial").Length == 3 && downloader.DownloadedBytes >= 2 * BytesOf(Locations[0]).Length);
+        var fetched = Locations[..^1].Sum(location => SizeOf(BundleOf(location))) + SizeOf(stalled) / 2;
+        Player.StepUntil(() => downloader.DownloadedBytes == fetched);
 
         AssetPackages.Destroy(Package.Name);
         Player.Step(frames: 5);
@@ -161,4 +162,6 @@ public sealed class DownloadFaultTests : HostedPackageTest
         Assert.Equal(3 - found, Download());
         AssertAllLoad();
     }
+
+    private long SizeOf(string bundle) => new FileInfo(Path.Combine(Publisher.Site, bundle)).Length;
 }
