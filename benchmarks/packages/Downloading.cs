@@ -46,25 +46,39 @@ internal sealed class Downloading : IBenchmark
         return publisher;
     }
 
-    private static double CurlAndHash(string site, string url)
+    /// <summary>
+    /// The rival's seconds: curl and SHA-256, which leave the files in the page cache; and then with one flush of its folder's
+    /// file system, which makes them durable as ours are.
+    /// </summary>
+    private static (double Cached, double Durable) CurlAndHash(string site, string url)
     {
         using var folder = new TempFolder();
         var urls = Directory.GetFiles(site, "*.bundle").Select(file => $"{url}/{Path.GetFileName(file)}");
         string[] arguments =
             ["--parallel", "--parallel-max", "10", "--no-progress-meter", "--fail", "--remote-name-all", "--output-dir", folder.Path, .. urls];
-        return Measure.Seconds(() =>
+        var cached = 0.0;
+        var durable = Measure.Seconds(() =>
         {
-            using var curl = Process.Start("curl", arguments);
-            curl.WaitForExit();
-            if (curl.ExitCode != 0)
-                throw new InvalidOperationException("curl failed.");
-
-            Parallel.ForEach(Directory.GetFiles(folder.Path), path =>
+            cached = Measure.Seconds(() =>
             {
-                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 << 10);
-                SHA256.HashData(file);
+                Run("curl", arguments);
+                Parallel.ForEach(Directory.GetFiles(folder.Path), path =>
+                {
+                    using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 << 10);
+                    SHA256.HashData(file);
+                });
             });
+            Run("sync", ["--file-system", folder.Path]);
         });
+        return (cached, durable);
+    }
+
+    private static void Run(string program, string[] arguments)
+    {
+        using var process = Process.Start(program, arguments);
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+            throw new InvalidOperationException($"{program} failed.");
     }
 
     private void Compare(TestPublisher publisher, string url, Report report)
@@ -83,8 +97,10 @@ internal sealed class Downloading : IBenchmark
             var ours = Play(world, () => package.CreateDownloader(["Base"]).Begin());
             return (Ours: ours, Frame: _longestFrame, Theirs: CurlAndHash(publisher.Site, url));
         }).ToList();
-        report.AtMost("download against curl and SHA-256", Measure.Median(rounds.Select(round => round.Ours / round.Theirs)), 1.2);
-        report.Note(string.Join(", ", rounds.Select(round => $"{round.Ours:0.00} s to {round.Theirs:0.00}")));
+        report.AtMost("download against curl, SHA-256 and a sync", Measure.Median(rounds.Select(round => round.Ours / round.Theirs.Durable)), 1.2);
+        report.Note(string.Join(", ", rounds.Select(round => $"{round.Ours:0.00} s to {round.Theirs.Durable:0.00} ({round.Theirs.Cached:0.00} before the sync)")));
+        var cached = Measure.Median(rounds.Select(round => round.Ours / round.Theirs.Cached));
+        report.Note($"against curl and SHA-256, which leave the files in the page cache: {cached:0.00} x");
         report.AtMost("longest frame of a download", Measure.Median(rounds.Select(round => round.Frame)) * 1000, FrameBudget, "ms");
 
         var start = Play(world, () => package.InitializeAsync(TestPublisher.Hosted(url)));

@@ -74,6 +74,8 @@ public sealed class World : IDisposable
 
     internal WriteQueue Writes { get; } = new();
 
+    internal CommitPool Commits { get; } = new();
+
     internal LogSwitches LogSwitches { get; } = new();
 
     internal LiveCounts LiveCounts { get; } = new();
@@ -112,6 +114,7 @@ public sealed class World : IDisposable
         DestroyDoomed();
 
         // Last, since the services' own endings may still write.
+        Commits.Drain();
         Writes.Drain();
 
         s_current = null;

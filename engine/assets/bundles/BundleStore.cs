@@ -20,7 +20,7 @@ public enum AssetVerifyLevel
 /// The files of one package on this machine: those that shipped, and the cache. Any thread may use it, and any number of
 /// players may share its folder: a file gets its final name only when it is whole and verified, and never changes after.
 /// </summary>
-internal sealed class BundleStore(string package, Installation installation)
+internal sealed class BundleStore(string package, Installation installation, CommitPool commits)
 {
     private readonly string _sandbox = Path.Combine(installation.DataPath, "packages", package);
     private readonly ConcurrentDictionary<string, string> _verifiedPaths = [];
@@ -61,11 +61,26 @@ internal sealed class BundleStore(string package, Installation installation)
         return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Delete, bufferSize: 0);
     }
 
-    public void Commit(FileStream verifiedPartial, BundleEntry bundle)
+    /// <summary>
+    /// Hands a verified partial file to the commit workers, which give it the bundle's name once its bytes are on the disk,
+    /// and close it; only then is the bundle here. It waits while the workers have no room.
+    /// </summary>
+    /// <returns>The commit. Should it fail, the partial file is gone.</returns>
+    public Task<Task> CommitAsync(FileStream verifiedPartial, BundleEntry bundle) => commits.EnqueueAsync(() =>
     {
-        AtomicFile.Commit(verifiedPartial, CachePath(bundle));
+        try
+        {
+            AtomicFile.Commit(verifiedPartial, CachePath(bundle));
+        }
+        catch
+        {
+            verifiedPartial.Dispose();
+            File.Delete(verifiedPartial.Name);
+            throw;
+        }
+
         _verifiedPaths[bundle.Hash] = CachePath(bundle);
-    }
+    });
 
     /// <summary>Removes the partial files of players that died.</summary>
     public void RemoveLeftovers() => AtomicFile.RemoveLeftovers(_sandbox);

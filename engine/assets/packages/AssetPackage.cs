@@ -14,7 +14,7 @@ public sealed class AssetPackage
     internal AssetPackage(string name)
     {
         Name = name;
-        _store = new BundleStore(name, World.Current.Installation);
+        _store = new BundleStore(name, World.Current.Installation, World.Current.Commits);
     }
 
     public string Name { get; }

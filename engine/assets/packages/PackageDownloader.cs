@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Kestrane;
 
 /// <summary>Reports how far a download has come.</summary>
@@ -77,7 +79,11 @@ public sealed class PackageDownloader
     private async Task<Failure?> FetchAllAsync()
     {
         Failure? first = null;
+        var commits = new ConcurrentQueue<Task>();
         await Parallel.ForEachAsync(_transfers, new ParallelOptions { MaxDegreeOfParallelism = _parallelFiles }, FetchOneAsync);
+
+        // A lane goes on fetching while the disk takes the files it fetched, but the run ends with the last of them.
+        await Task.WhenAll(commits);
         return first;
 
         async ValueTask FetchOneAsync(BundleTransfer transfer, CancellationToken _)
@@ -86,13 +92,28 @@ public sealed class PackageDownloader
             {
                 // Files under way when another fails are left to finish; no new one is begun.
                 if (Volatile.Read(ref first) is null)
-                    await transfer.RunAsync(_packageLife);
+                    commits.Enqueue(CommitAsync(transfer, await transfer.BeginAsync(_packageLife)));
             }
             catch (Exception error)
             {
-                Interlocked.CompareExchange(ref first, new Failure(transfer.Bundle.FileName, error.Message), null);
+                Fail(transfer, error);
             }
         }
+
+        async Task CommitAsync(BundleTransfer transfer, Task committing)
+        {
+            try
+            {
+                await committing;
+            }
+            catch (Exception error)
+            {
+                Fail(transfer, error);
+            }
+        }
+
+        void Fail(BundleTransfer transfer, Exception error) =>
+            Interlocked.CompareExchange(ref first, new Failure(transfer.Bundle.FileName, error.Message), null);
     }
 
     private void ReportProgress()

@@ -91,6 +91,55 @@ public sealed class DownloadFaultTests : HostedPackageTest
         Assert.Empty(Cached("*.partial"));
     }
 
+    [Fact]
+    public void Destroying_the_package_ends_a_download_once_the_files_it_fetched_have_their_names()
+    {
+        StartOnCurrentVersion();
+        var stalled = BundleOf(Locations[^1]);
+        Main.FaultOf = Fallback.FaultOf = file => file == stalled ? Fault.Stall : Fault.None;
+        var busyDisk = HoldCommits();
+        var downloader = Package.CreateDownloader(["Base"]);
+        var run = downloader.Begin();
+        var fetched = Locations[..^1].Sum(location => SizeOf(BundleOf(location))) + SizeOf(stalled) / 2;
+        Player.StepUntil(() => downloader.DownloadedBytes == fetched);
+
+        AssetPackages.Destroy(Package.Name);
+        Player.Step(frames: 5);
+        Assert.False(run.IsCompleted);
+
+        busyDisk.Set();
+        Assert.False(Player.Await(run).Succeeded);
+        Assert.Equal((2, 0), (Cached().Length, Cached("*.partial").Length));
+
+        Main.FaultOf = Fallback.FaultOf = _ => Fault.None;
+        Restart();
+        Assert.Equal(1, Download());
+        AssertAllLoad();
+    }
+
+    [Fact]
+    public void A_file_that_cannot_take_its_name_ends_the_run_and_names_itself()
+    {
+        StartOnCurrentVersion();
+        var blocked = BundleOf(Locations[1]);
+        Directory.CreateDirectory(Path.Combine(Publisher.Cache, blocked));
+        var reports = new List<(string File, string Error)>();
+        var downloader = Package.CreateDownloader(["Base"]);
+        downloader.OnError = (file, error) => reports.Add((file, error));
+
+        var result = Player.Await(downloader.Begin());
+
+        Assert.StartsWith("The bundle could not be written", result.Error);
+        Assert.Equal([(blocked, result.Error)], reports);
+        Assert.Equal(OperationStatus.Failed, Package.Load(Locations[1]).Status);
+        Assert.Empty(Cached("*.partial"));
+
+        Directory.Delete(Path.Combine(Publisher.Cache, blocked));
+        Restart();
+        Succeed(Package.CreateDownloader(["Base"]).Begin());
+        AssertAllLoad();
+    }
+
     [Theory]
     [InlineData(AssetVerifyLevel.Low, 1)]
     [InlineData(AssetVerifyLevel.Middle, 2)]
@@ -113,4 +162,6 @@ public sealed class DownloadFaultTests : HostedPackageTest
         Assert.Equal(3 - found, Download());
         AssertAllLoad();
     }
+
+    private long SizeOf(string bundle) => new FileInfo(Path.Combine(Publisher.Site, bundle)).Length;
 }

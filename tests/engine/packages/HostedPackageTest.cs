@@ -5,6 +5,8 @@ public abstract class HostedPackageTest : IDisposable
 {
     private protected static readonly string[] Locations = ["Assets/a.bytes", "Assets/b.bytes", "Assets/c.bytes"];
 
+    private readonly List<ManualResetEventSlim> _heldCommits = [];
+
     private protected HostedPackageTest()
     {
         Publisher.Content.Bundle("Assets", "perFile");
@@ -29,6 +31,8 @@ public abstract class HostedPackageTest : IDisposable
 
     public void Dispose()
     {
+        // Or the end of the player would wait for them for ever.
+        _heldCommits.ForEach(busyDisk => busyDisk.Set());
         using (Publisher)
         using (Main)
         using (Fallback)
@@ -73,6 +77,16 @@ public abstract class HostedPackageTest : IDisposable
         var downloader = Package.CreateDownloader(["Base"]);
         Succeed(downloader.Begin());
         return downloader.DownloadedCount;
+    }
+
+    /// <summary>Keeps every worker of the player's commit pool busy until the event is set, at the latest when the test ends.</summary>
+    private protected ManualResetEventSlim HoldCommits()
+    {
+        var busyDisk = new ManualResetEventSlim();
+        _heldCommits.Add(busyDisk);
+        for (var i = 0; i < CommitPool.Workers; i++)
+            _ = Player.Engine.Commits.EnqueueAsync(busyDisk.Wait);
+        return busyDisk;
     }
 
     private protected string[] Cached(string pattern = "*.bundle") =>

@@ -76,6 +76,30 @@ public sealed class UpdateTests : HostedPackageTest
         Assert.True(File.Exists(saved));
     }
 
+    [Fact]
+    public void A_lane_goes_on_fetching_while_the_disk_catches_up_and_a_bundle_counts_once_it_has_its_name()
+    {
+        StartOnCurrentVersion();
+        var busyDisk = HoldCommits();
+        var counts = new List<int>();
+        var downloader = Package.CreateDownloader(["Base"], parallelFiles: 1);
+        downloader.OnProgress = (_, count, _, _) => counts.Add(count);
+        var run = downloader.Begin();
+
+        Player.StepUntil(() => downloader.DownloadedBytes == downloader.TotalBytes);
+        Player.Step(frames: 5);
+        Assert.Equal((0, 0, 3), (downloader.DownloadedCount, Cached().Length, Cached("*.partial").Length));
+        Assert.Equal((false, OperationStatus.Processing), (run.IsCompleted, downloader.Status));
+        Assert.All(Locations, location => Assert.True(Package.NeedsDownload(location)));
+
+        busyDisk.Set();
+        Succeed(run);
+        Assert.Equal((3, 3), (downloader.DownloadedCount, counts[^1]));
+        Assert.Equal(counts.Order(), counts);
+        Assert.Empty(Cached("*.partial"));
+        AssertAllLoad();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
