@@ -39,6 +39,8 @@ internal sealed class Window : IDisposable
         AwaitNextFrame(world, Application.TargetFrameRate);
     }
 
+    public void Rename(string title) => Raylib.SetWindowTitle(title);
+
     public void Dispose() => Raylib.CloseWindow();
 
     // Frames are due at a steady beat. Waiting for what is left of each frame alone, as Raylib does, would lose every
