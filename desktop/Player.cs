@@ -17,15 +17,19 @@ internal static class Player
     /// <exception cref="PlatformNotSupportedException">There is no display.</exception>
     public static ExitRequest Play(PlayerOptions options)
     {
-        var installation = Installation.Open(options.InstallPath, options.DataPath);
-        var system = new DesktopSystem(options.Platform ?? installation.Settings.Platform, options.Network);
+        // The settings are the first thing that the JSON library reads, which takes it a while: that is done while the
+        // window opens, and the window is named once they are read.
+        var opening = Task.Run(() => Installation.Open(options.InstallPath, options.DataPath));
 
         using var stop = new CancellationTokenSource();
         using var terminate = StopOn(PosixSignal.SIGTERM, stop);
         using var interrupt = StopOn(PosixSignal.SIGINT, stop);
 
         // The world ends first: its textures and meshes are released while there is still a window.
-        using var window = new Window(installation.Settings.Title, options.Size);
+        using var window = new Window("", options.Size);
+        var installation = opening.GetAwaiter().GetResult();
+        window.Rename(installation.Settings.Title);
+        var system = new DesktopSystem(options.Platform ?? installation.Settings.Platform, options.Network);
         using var world = new World(installation, system) { ScreenSize = window.Size };
         world.Logged += entry => Print(entry, options.PrintsMutedLog);
         Rendering.Renderer = new WindowRenderer();

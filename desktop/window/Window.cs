@@ -36,22 +36,25 @@ internal sealed class Window : IDisposable
         Raylib.BeginDrawing();
         world.Step(frameTime);
         Raylib.EndDrawing();
-        AwaitNextFrame(Application.TargetFrameRate);
+        AwaitNextFrame(world, Application.TargetFrameRate);
     }
+
+    public void Rename(string title) => Raylib.SetWindowTitle(title);
 
     public void Dispose() => Raylib.CloseWindow();
 
     // Frames are due at a steady beat. Waiting for what is left of each frame alone, as Raylib does, would lose every
     // late wake-up for good, and a busy machine would never see the full rate. A frame that is later than a whole beat
-    // starts the beat anew instead of hurrying the next ones.
-    private void AwaitNextFrame(int frameRate)
+    // starts the beat anew instead of hurrying the next ones. While it waits, the world runs the work that its workers
+    // finish, so that a chain of awaits is not paced by the frames.
+    private void AwaitNextFrame(World world, int frameRate)
     {
         if (frameRate <= 0)
             return;
 
         var now = Stopwatch.GetTimestamp();
         _nextFrame = Math.Max(_nextFrame + (Stopwatch.Frequency / frameRate), now);
-        Raylib.WaitTime((double)(_nextFrame - now) / Stopwatch.Frequency);
+        world.RunArrivingWork(Stopwatch.GetElapsedTime(now, _nextFrame));
     }
 
     private void ReportPointer()

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Kestrane;
 
 /// <summary>The steps of one frame, in the order in which they run.</summary>
@@ -99,6 +101,18 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs the work that other threads hand to the main thread as it arrives, for <paramref name="timeout"/>. The owner
+    /// calls it between frames, where it would otherwise sleep, so that an await of a worker resumes as soon as the work
+    /// is done rather than at the next frame's finished work.
+    /// </summary>
+    public void RunArrivingWork(TimeSpan timeout)
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency);
+        SynchronizationContext.SetSynchronizationContext(_mainThread);
+        _mainThread.RunArrivals(deadline);
+    }
+
     /// <summary>Destroys every node, then ends the services, the youngest first, and waits for their files to be written.</summary>
     public void Dispose()
     {
@@ -123,7 +137,7 @@ public sealed class World : IDisposable
 
     internal void Own(IDisposable service) => _services.Push(service);
 
-    /// <summary>Hands work from any thread to the main thread, which runs it among the finished work of a frame.</summary>
+    /// <summary>Hands work from any thread to the main thread, which runs it between frames or among a frame's finished work.</summary>
     internal void Post(Action work) => _mainThread.Post(work);
 
     internal void Publish(LogEntry entry) => Logged?.Invoke(entry);

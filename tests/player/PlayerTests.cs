@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kestrane.Player.Tests;
 
 public sealed class PlayerTests : IDisposable
@@ -5,7 +7,7 @@ public sealed class PlayerTests : IDisposable
     private const string Scene = """
         { "nodes": [
           { "components": [{ "type": "Camera", "clearColor": "#204060" }] },
-          { "components": [{ "type": "PointerRouter" }, { "type": "PointerReader" }, { "type": "DeviceProbe" }] },
+          { "components": [{ "type": "PointerRouter" }, { "type": "PointerReader" }, { "type": "DeviceProbe" }, { "type": "WorkerChain" }] },
           { "components": [{ "type": "Canvas" }, { "type": "CanvasHitTester" }], "children": [
             { "name": "Count", "components": [
               { "type": "RectLayout", "anchor": [0, 0], "pivot": [0, 0] }, { "type": "Image" }, { "type": "Errand" }] },
@@ -148,6 +150,15 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(0, player.WaitForExit());
         Assert.Equal(options.Length > 0, player.Output.Contains("Muted"));
         Assert.Contains(player.Errors, line => line.Contains("Unhandled", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_chain_of_awaits_of_workers_is_not_paced_by_the_frames()
+    {
+        using var player = Start();
+
+        var frames = int.Parse(player.WaitForLog("Chain: ")["Chain: ".Length..].Split(' ')[0], CultureInfo.InvariantCulture);
+        Assert.InRange(frames, 0, WorkerChain.Links / 4);
     }
 
     private RunningPlayer Start(params string[] options) => new(
