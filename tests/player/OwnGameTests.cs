@@ -21,6 +21,19 @@ public sealed partial class OwnGameTests : IDisposable
             work.Write($"kestrane/{file}", File.ReadAllBytes(Path.Combine(Repository, file)));
         var files = GuideFiles();
         Assert.Contains("hello/logic/GameLogic.csproj", files.Keys);
+
+        // The guide says that a game may use the libraries that the player brings, referenced without their files.
+        files["hello/logic/GameLogic.csproj"] = files["hello/logic/GameLogic.csproj"].Replace("</Project>", """
+              <ItemGroup>
+                <PackageReference Include="Newtonsoft.Json" Version="13.0.4" ExcludeAssets="runtime" />
+                <PackageReference Include="Google.Protobuf" Version="3.36.2" ExcludeAssets="runtime" />
+              </ItemGroup>
+            </Project>
+            """);
+        files["hello/logic/ZEZodaZud.cs"] = files["hello/logic/ZEZodaZud.cs"].Replace("""Log.Info("Hello is shown");""", """
+            Log.Info($"Libraries: {Newtonsoft.Json.JsonConvert.SerializeObject(new { a = 1 })} {new Google.Protobuf.WellKnownTypes.Duration { Seconds = 3 }}");
+            Log.Info("Hello is shown");
+            """);
         foreach (var (path, text) in files)
             work.Write(path, text);
 
@@ -30,6 +43,7 @@ public sealed partial class OwnGameTests : IDisposable
 
         using var player = new RunningPlayer(["--install", work["install"], "--data", work["data"], "--network", "lan", "--log"]);
         player.WaitForLog("Hello is shown");
+        Assert.Contains(player.Output, line => line.EndsWith("Libraries: {\"a\":1} \"3s\"", StringComparison.Ordinal));
         Assert.Equal(0, player.Terminate());
         Assert.DoesNotContain(player.Output, line => line.StartsWith("Error", StringComparison.Ordinal));
     }
