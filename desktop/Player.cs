@@ -21,6 +21,16 @@ internal static class Player
         // window opens, and the window is named once they are read.
         var opening = Task.Run(() => Installation.Open(options.InstallPath, options.DataPath));
 
+        // So is other work that a start would otherwise do first on the main thread: finding the start-up hooks, which
+        // reads every type of the player's code, and the set-up of the first HTTP exchange.
+        var playerCode = Task.Run(() =>
+        {
+            Assembly[] code = [.. CodeNames.Select(Assembly.Load)];
+            StartupHookAttribute.Find(code);
+            return code;
+        });
+        _ = Task.Run(HttpRequest.RehearseAsync);
+
         using var stop = new CancellationTokenSource();
         using var terminate = StopOn(PosixSignal.SIGTERM, stop);
         using var interrupt = StopOn(PosixSignal.SIGINT, stop);
@@ -34,7 +44,7 @@ internal static class Player
         world.Logged += entry => Print(entry, options.PrintsMutedLog);
         Rendering.Renderer = new WindowRenderer();
         SoundDevice.Connect();
-        BuiltinResources.Boot([.. CodeNames.Select(Assembly.Load)]);
+        BuiltinResources.Boot(playerCode.GetAwaiter().GetResult());
 
         var frameStart = Stopwatch.GetTimestamp();
         while (world.ExitRequest == ExitRequest.None && !window.IsClosing && !stop.IsCancellationRequested)
