@@ -22,14 +22,14 @@ internal static class Player
         var opening = Task.Run(() => Installation.Open(options.InstallPath, options.DataPath));
 
         // So is other work that a start would otherwise do first on the main thread: finding the start-up hooks, which
-        // reads every type of the player's code, and the set-up of the first HTTP exchange.
+        // reads every type of the player's code, and the set-up of libraries that a start uses.
         var playerCode = Task.Run(() =>
         {
             Assembly[] code = [.. CodeNames.Select(Assembly.Load)];
             StartupHookAttribute.Find(code);
             return code;
         });
-        _ = Task.Run(HttpRequest.RehearseAsync);
+        _ = Task.Run(StartRehearsal.RunAsync);
 
         using var stop = new CancellationTokenSource();
         using var terminate = StopOn(PosixSignal.SIGTERM, stop);

@@ -53,11 +53,11 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
     }
 
     /// <summary>
-    /// Goes once through a whole exchange whose answer comes from memory, so that what the first exchange of a process costs,
-    /// other than the network, is paid on the calling thread: a worker, while the player starts. Nothing is sent anywhere.
+    /// Goes once through a whole exchange, with the shared client's settings, whose answer comes from memory. Nothing is sent
+    /// anywhere.
     /// </summary>
-    /// <returns>Whether the rehearsal went through; it is only ever worth the time it saves.</returns>
-    public static async Task<bool> RehearseAsync()
+    /// <returns>Whether the answer was read.</returns>
+    internal static async Task<bool> RehearseAsync()
     {
         _ = Client;
         using var client = CreateClient(new SocketsHttpHandler { ConnectCallback = (_, _) => ValueTask.FromResult<Stream>(new RehearsedConnection()) });
