@@ -22,14 +22,14 @@ internal static class Player
         var opening = Task.Run(() => Installation.Open(options.InstallPath, options.DataPath));
 
         // So is other work that a start would otherwise do first on the main thread: finding the start-up hooks, which
-        // reads every type of the player's code, and the set-up of libraries that a start uses.
+        // reads every type of the player's code, and setting up what an HTTP exchange needs.
         var playerCode = Task.Run(() =>
         {
             Assembly[] code = [.. CodeNames.Select(Assembly.Load)];
             StartupHookAttribute.Find(code);
             return code;
         });
-        _ = Task.Run(StartRehearsal.RunAsync);
+        _ = Task.Run(StartRehearsal.ExchangeAsync);
 
         using var stop = new CancellationTokenSource();
         using var terminate = StopOn(PosixSignal.SIGTERM, stop);
@@ -37,6 +37,10 @@ internal static class Player
 
         // The world ends first: its textures and meshes are released while there is still a window.
         using var window = new Window("", options.Size);
+
+        // The first manifest check waits for the cryptography library, which the system would have loaded only after the
+        // window's; it is paid off on a worker while the main thread builds the world.
+        _ = Task.Run(StartRehearsal.CheckManifest);
         var installation = opening.GetAwaiter().GetResult();
         window.Rename(installation.Settings.Title);
         var system = new DesktopSystem(options.Platform ?? installation.Settings.Platform, options.Network);

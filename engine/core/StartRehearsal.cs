@@ -1,18 +1,19 @@
 namespace Kestrane;
 
 /// <summary>
-/// Goes once through what a start does for the first time in a process, with made-up inputs: checking a signed manifest and
-/// an HTTP exchange. What that costs beyond the work itself (loading code and types, setting the libraries up) is then paid
-/// ahead, on workers, where the player runs it while its window opens. It needs no world, and touches no file and no network.
+/// Goes once through what a start does for the first time in a process, with made-up inputs, so that what that costs beyond
+/// the work itself (loading code and types, setting libraries up) is paid ahead, on a worker, while the main thread is busy
+/// with something else. It needs no world, and touches no file and no network.
 /// </summary>
 public static class StartRehearsal
 {
-    /// <returns>Whether all of it went through.</returns>
-    public static async Task<bool> RunAsync()
-    {
-        var manifest = Task.Run(PackageManifest.Rehearse);
-        var exchanged = await HttpRequest.RehearseAsync();
-        await manifest;
-        return exchanged;
-    }
+    /// <summary>An HTTP exchange, with the shared client's settings and an answer from memory.</summary>
+    /// <returns>Whether the answer was read.</returns>
+    public static Task<bool> ExchangeAsync() => HttpRequest.RehearseAsync();
+
+    /// <summary>
+    /// The check of a signed manifest. It loads the system's cryptography library: better not while the main thread loads
+    /// others, as opening a window does, since the system loads one library at a time.
+    /// </summary>
+    public static void CheckManifest() => PackageManifest.Rehearse();
 }

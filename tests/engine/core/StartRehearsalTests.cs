@@ -7,6 +7,7 @@ public sealed class StartRehearsalTests
     {
         Assert.Null(World.Running);
 
-        Assert.True(await StartRehearsal.RunAsync());
+        StartRehearsal.CheckManifest();
+        Assert.True(await StartRehearsal.ExchangeAsync());
     }
 }
