@@ -38,9 +38,10 @@ internal static class Player
         // The world ends first: its textures and meshes are released while there is still a window.
         using var window = new Window("", options.Size);
 
-        // The first manifest check waits for the cryptography library, which the system would have loaded only after the
-        // window's; it is paid off on a worker while the main thread builds the world.
+        // The first manifest check and the first text set libraries up, which the system would have loaded only after the
+        // window's: that is done on workers while the main thread builds the world.
         _ = Task.Run(StartRehearsal.CheckManifest);
+        _ = Task.Run(StartRehearsal.FindFonts);
         var installation = opening.GetAwaiter().GetResult();
         window.Rename(installation.Settings.Title);
         var system = new DesktopSystem(options.Platform ?? installation.Settings.Platform, options.Network);

@@ -16,4 +16,7 @@ public static class StartRehearsal
     /// others, as opening a window does, since the system loads one library at a time.
     /// </summary>
     public static void CheckManifest() => PackageManifest.Rehearse();
+
+    /// <summary>The look-up of a font, and of another for a character that it lacks, which first sets the system's fonts up.</summary>
+    public static void FindFonts() => Fonts.Rehearse();
 }

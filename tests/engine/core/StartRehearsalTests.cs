@@ -8,6 +8,7 @@ public sealed class StartRehearsalTests
         Assert.Null(World.Running);
 
         StartRehearsal.CheckManifest();
+        StartRehearsal.FindFonts();
         Assert.True(await StartRehearsal.ExchangeAsync());
     }
 }
