@@ -21,12 +21,27 @@ internal static class Player
         // window opens, and the window is named once they are read.
         var opening = Task.Run(() => Installation.Open(options.InstallPath, options.DataPath));
 
+        // So is other work that a start would otherwise do first on the main thread: finding the start-up hooks, which
+        // reads every type of the player's code, and setting up what an HTTP exchange needs.
+        var playerCode = Task.Run(() =>
+        {
+            Assembly[] code = [.. CodeNames.Select(Assembly.Load)];
+            StartupHookAttribute.Find(code);
+            return code;
+        });
+        _ = Task.Run(StartRehearsal.ExchangeAsync);
+
         using var stop = new CancellationTokenSource();
         using var terminate = StopOn(PosixSignal.SIGTERM, stop);
         using var interrupt = StopOn(PosixSignal.SIGINT, stop);
 
         // The world ends first: its textures and meshes are released while there is still a window.
         using var window = new Window("", options.Size);
+
+        // The first manifest check and the first text set libraries up, which the system would have loaded only after the
+        // window's: that is done on workers while the main thread builds the world.
+        _ = Task.Run(StartRehearsal.CheckManifest);
+        _ = Task.Run(StartRehearsal.FindFonts);
         var installation = opening.GetAwaiter().GetResult();
         window.Rename(installation.Settings.Title);
         var system = new DesktopSystem(options.Platform ?? installation.Settings.Platform, options.Network);
@@ -34,7 +49,7 @@ internal static class Player
         world.Logged += entry => Print(entry, options.PrintsMutedLog);
         Rendering.Renderer = new WindowRenderer();
         SoundDevice.Connect();
-        BuiltinResources.Boot([.. CodeNames.Select(Assembly.Load)]);
+        BuiltinResources.Boot(playerCode.GetAwaiter().GetResult());
 
         var frameStart = Stopwatch.GetTimestamp();
         while (world.ExitRequest == ExitRequest.None && !window.IsClosing && !stop.IsCancellationRequested)

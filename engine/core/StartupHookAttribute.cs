@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Kestrane;
 
@@ -14,18 +15,37 @@ public enum StartupStage
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class StartupHookAttribute(StartupStage stage) : Attribute
 {
+    // Finding them reads every type of an assembly, so each assembly is searched once, by whichever thread asks first.
+    private static readonly ConditionalWeakTable<Assembly, Lazy<(StartupStage Stage, MethodInfo Method)[]>> s_found = [];
+
     public StartupStage Stage { get; } = stage;
+
+    /// <summary>
+    /// Finds the hooks of these assemblies ahead of the start that runs them, on any thread and with no world: the player
+    /// does it while its window opens.
+    /// </summary>
+    public static void Find(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies)
+            _ = HooksOf(assembly);
+    }
 
     internal static void RunAll(IEnumerable<Assembly> assemblies)
     {
-        const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var hooks =
-            from method in assemblies.SelectMany(LoadedCode.TypesOf).SelectMany(type => type.GetMethods(Statics))
-            let hook = method.GetCustomAttribute<StartupHookAttribute>()
-            where hook is not null
-            orderby hook.Stage
-            select method.CreateDelegate<Action>();
+        var hooks = assemblies.SelectMany(HooksOf).OrderBy(hook => hook.Stage).Select(hook => hook.Method.CreateDelegate<Action>());
         foreach (var hook in hooks)
             Log.Guard(hook);
+    }
+
+    private static (StartupStage Stage, MethodInfo Method)[] HooksOf(Assembly assembly) =>
+        s_found.GetValue(assembly, code => new(() => Search(code))).Value;
+
+    private static (StartupStage Stage, MethodInfo Method)[] Search(Assembly assembly)
+    {
+        const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        return [.. from method in LoadedCode.TypesOf(assembly).SelectMany(type => type.GetMethods(Statics))
+                   let hook = method.GetCustomAttribute<StartupHookAttribute>()
+                   where hook is not null
+                   select (hook.Stage, method)];
     }
 }

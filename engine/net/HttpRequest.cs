@@ -25,15 +25,7 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
     public int MaxBytes { get; init; } = DefaultMaxBytes;
 
     /// <summary>Shared by everything in the engine that speaks HTTP, so that connections are reused.</summary>
-    internal static HttpClient Client { get; } = new(new SocketsHttpHandler
-    {
-        AutomaticDecompression = DecompressionMethods.All,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        UseCookies = false,
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    internal static HttpClient Client { get; } = CreateClient(new SocketsHttpHandler());
 
     public static HttpRequest Get(string url) => new(HttpMethod.Get, url);
 
@@ -57,12 +49,33 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
             stop.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
 
         var token = stop.Token;
-        return await Task.Run(() => ExchangeAsync(token), CancellationToken.None).Unless(cancel);
+        return await Task.Run(() => ExchangeAsync(Client, token), CancellationToken.None).Unless(cancel);
+    }
+
+    /// <summary>
+    /// Goes once through a whole exchange, with the shared client's settings, whose answer comes from memory. Nothing is sent
+    /// anywhere.
+    /// </summary>
+    /// <returns>Whether the answer was read.</returns>
+    internal static async Task<bool> RehearseAsync()
+    {
+        _ = Client;
+        using var client = CreateClient(new SocketsHttpHandler { ConnectCallback = (_, _) => ValueTask.FromResult<Stream>(new RehearsedConnection()) });
+        var answer = await Post(RehearsedConnection.Address, "{}", "application/json").ExchangeAsync(client, CancellationToken.None);
+        return answer.Succeeded;
+    }
+
+    private static HttpClient CreateClient(SocketsHttpHandler handler)
+    {
+        handler.AutomaticDecompression = DecompressionMethods.All;
+        handler.PooledConnectionLifetime = TimeSpan.FromMinutes(2);
+        handler.UseCookies = false;
+        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     private static HttpResponse NoAnswer(string error) => new(HttpOutcome.ConnectionError, 0, [], error);
 
-    private async Task<HttpResponse> ExchangeAsync(CancellationToken stop)
+    private async Task<HttpResponse> ExchangeAsync(HttpClient client, CancellationToken stop)
     {
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var address))
             return NoAnswer("Malformed URL");
@@ -76,7 +89,7 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
             }
 
             using var message = CreateMessage(address);
-            using var answer = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stop);
+            using var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stop);
             var status = (int)answer.StatusCode;
             var body = await ReadBodyAsync(await answer.Content.ReadAsStreamAsync(stop), answer.Content.Headers.ContentLength, stop);
             return answer.IsSuccessStatusCode

@@ -54,6 +54,16 @@ internal sealed class PackageManifest(string package, string version, AssetCatal
             select new AssetEntry(asset.Path, asset.Tags) { Dependencies = asset.Dependencies, Bundle = bundle.File }));
     }
 
+    /// <summary>Signs a made-up manifest with a new key and reads it back: the first check of a process, rehearsed.</summary>
+    public static void Rehearse()
+    {
+        const string Name = "rehearsal";
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var bundle = new BundleEntry(Name, new string('0', 64), 0, "0", 0);
+        var manifest = new PackageManifest(Name, Name, new AssetCatalog([new AssetEntry($"{Name}.txt", [Name]) { Bundle = bundle }]));
+        Read(manifest.Sign(key), Name, Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), Name, Name);
+    }
+
     public byte[] Sign(ECDsa key)
     {
         var body = WriteBody();

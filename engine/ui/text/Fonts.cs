@@ -24,6 +24,16 @@ internal sealed class Fonts : IDisposable
         return _glyphs[(face, character)] = glyph;
     }
 
+    /// <summary>
+    /// Finds a character that the default family lacks, which sets the system's fonts up: the first text that is drawn would
+    /// wait for that.
+    /// </summary>
+    public static void Rehearse()
+    {
+        using var fonts = new Fonts();
+        fonts.Find('中', Text.DefaultFont, bold: false);
+    }
+
     public void Dispose()
     {
         foreach (var face in _faces.Values)

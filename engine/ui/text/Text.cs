@@ -13,13 +13,15 @@ public partial class Text : Graphic, ISizeSource
     private const float NaturalLineHeight = 1.2f;
     private const float BaselineBelowMiddle = 0.35f;
 
+    internal const string DefaultFont = "DejaVu Sans";
+
     private readonly Paragraph _paragraph = new();
     private bool _isShaped;
 
     public string Content { get; set => SetForShaping(ref field, value ?? ""); } = "";
 
     /// <summary>The family of a font of the system. Characters that it lacks come from one that has them.</summary>
-    public string Font { get; set => SetForShaping(ref field, value ?? ""); } = "DejaVu Sans";
+    public string Font { get; set => SetForShaping(ref field, value ?? ""); } = DefaultFont;
 
     /// <summary>From 0.01 to 100000: beyond that, lines measure more than any number can hold.</summary>
     public float FontSize { get; set => SetForShaping(ref field, value > 0.01f ? MathF.Min(value, 100_000) : 0.01f); } = 24;

@@ -1,0 +1,71 @@
+using System.Text;
+
+namespace Kestrane;
+
+/// <summary>
+/// A connection to no server: whatever is written to it is dropped, and it answers with a small JSON document that is
+/// sent in one piece, as a server that keeps the connection open would.
+/// </summary>
+internal sealed class RehearsedConnection : Stream
+{
+    /// <summary>Never resolved: the connection stands in for the server that it names.</summary>
+    public const string Address = "http://rehearsal.invalid/";
+
+    private static readonly byte[] Answer = Encoding.ASCII.GetBytes(
+        "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 2\r\n\r\n{}");
+
+    private readonly MemoryStream _answer = new(Answer, writable: false);
+
+    public override bool CanRead => true;
+
+    public override bool CanSeek => false;
+
+    public override bool CanWrite => true;
+
+    public override long Length => throw new NotSupportedException();
+
+    public override long Position
+    {
+        get => throw new NotSupportedException();
+        set => throw new NotSupportedException();
+    }
+
+    public override int Read(byte[] buffer, int offset, int count) => _answer.Read(buffer, offset, count);
+
+    public override int Read(Span<byte> buffer) => _answer.Read(buffer);
+
+    public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default) =>
+        ValueTask.FromResult(_answer.Read(buffer.Span));
+
+    public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancel) =>
+        Task.FromResult(_answer.Read(buffer, offset, count));
+
+    public override void Write(byte[] buffer, int offset, int count)
+    {
+    }
+
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+    }
+
+    public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancel = default) => ValueTask.CompletedTask;
+
+    public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancel) => Task.CompletedTask;
+
+    public override void Flush()
+    {
+    }
+
+    public override Task FlushAsync(CancellationToken cancel) => Task.CompletedTask;
+
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+    public override void SetLength(long value) => throw new NotSupportedException();
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            _answer.Dispose();
+        base.Dispose(disposing);
+    }
+}
