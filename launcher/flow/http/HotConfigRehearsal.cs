@@ -10,10 +10,10 @@ namespace GameMain;
 /// signatures, and checking the address in the reply. The step itself then pays for its own work alone. It logs nothing,
 /// and sends nothing.
 /// </summary>
-public static class HotConfigRehearsal
+internal static class HotConfigRehearsal
 {
     [StartupHook(StartupStage.Earliest)]
-    public static void Begin() => _ = Task.Run(Run);
+    private static void Begin() => _ = Task.Run(Run);
 
     internal static void Run()
     {
