@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection.PortableExecutable;
 using GameMain;
+using Newtonsoft.Json.Linq;
 
 namespace Kestrane.Benchmarks;
 
@@ -16,7 +17,11 @@ internal sealed class Launching : IBenchmark
 
     public void Run(Report report)
     {
-        using var game = new PublishedGame().Publish(builtIn: true);
+        using var game = new PublishedGame();
+
+        // The tiny game is one assembly, which is all that its installation may list.
+        game.SetCodeSetting("HotUpdateAssemblies", new JArray("GameLogic.dll"));
+        game.Publish(builtIn: true);
         report.AtMost("a frame of the launcher's modules", BytesPerModuleUpdate(game), 0, "bytes");
 
         var stage = StagedSample.Stage();
@@ -33,11 +38,15 @@ internal sealed class Launching : IBenchmark
         // The player as it ships, against the least that any game drawing with Raylib does before its first frame.
         var player = Path.Combine(stage, "bin", "kestrane-player");
         var bareWindow = Path.Combine(AppContext.BaseDirectory, "bare-window");
+        string[] Launch(string data) => ["--install", game.Folder["install"], "--data", game.Folder[data], "--network", "lan", "--log"];
+
+        // A warm start: the stage just written has reached the disk, and each program has run once, untimed. Right after the
+        // staging, the first rounds ran about 0.05 s slower than the later ones.
+        using (var sync = Process.Start("sync"))
+            sync.WaitForExit();
+        _ = (SecondsUntil("Entered", player, Launch("data-warm")), SecondsUntil("Shown", bareWindow, []));
         var rounds = Enumerable.Range(0, Rounds)
-            .Select(round => (
-                Launch: SecondsUntil("Entered", player,
-                    ["--install", game.Folder["install"], "--data", game.Folder[$"data-{round}"], "--network", "lan", "--log"]),
-                Bare: SecondsUntil("Shown", bareWindow, [])))
+            .Select(round => (Launch: SecondsUntil("Entered", player, Launch($"data-{round}")), Bare: SecondsUntil("Shown", bareWindow, [])))
             .ToList();
         var overhead = Measure.Median(rounds.Select(round => round.Launch - round.Bare - Pauses));
         report.AtMost("process start to the game's entry, beyond a bare window and the pauses", overhead, 0.3, "s");
