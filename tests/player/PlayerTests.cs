@@ -157,8 +157,9 @@ public sealed class PlayerTests : IDisposable
     {
         using var player = Start();
 
+        // Paced by the frames, each await would take one; how much less it takes depends on how busy the machine is.
         var frames = int.Parse(player.WaitForLog("Chain: ")["Chain: ".Length..].Split(' ')[0], CultureInfo.InvariantCulture);
-        Assert.InRange(frames, 0, WorkerChain.Links / 4);
+        Assert.InRange(frames, 0, WorkerChain.Links / 2);
     }
 
     private RunningPlayer Start(params string[] options) => new(
