@@ -17,6 +17,18 @@ internal static class Player
     /// <exception cref="PlatformNotSupportedException">There is no display.</exception>
     public static ExitRequest Play(PlayerOptions options)
     {
+        try
+        {
+            return PlayIn(options);
+        }
+        finally
+        {
+            StartRehearsal.Finish();
+        }
+    }
+
+    private static ExitRequest PlayIn(PlayerOptions options)
+    {
         // The settings are the first thing that the JSON library reads, which takes it a while: that is done while the
         // window opens, and the window is named once they are read.
         var opening = Task.Run(() => Installation.Open(options.InstallPath, options.DataPath));
@@ -29,7 +41,7 @@ internal static class Player
             StartupHookAttribute.Find(code);
             return code;
         });
-        _ = Task.Run(StartRehearsal.ExchangeAsync);
+        StartRehearsal.Begin(StartRehearsal.ExchangeAsync);
 
         using var stop = new CancellationTokenSource();
         using var terminate = StopOn(PosixSignal.SIGTERM, stop);
@@ -40,8 +52,8 @@ internal static class Player
 
         // The first manifest check and the first text set libraries up, which the system would have loaded only after the
         // window's: that is done on workers while the main thread builds the world.
-        _ = Task.Run(StartRehearsal.CheckManifest);
-        _ = Task.Run(StartRehearsal.FindFonts);
+        StartRehearsal.Begin(StartRehearsal.CheckManifest);
+        StartRehearsal.Begin(StartRehearsal.FindFonts);
         var installation = opening.GetAwaiter().GetResult();
         window.Rename(installation.Settings.Title);
         var system = new DesktopSystem(options.Platform ?? installation.Settings.Platform, options.Network);

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kestrane;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Kestrane;
 /// </summary>
 public static class StartRehearsal
 {
+    private static readonly List<Task> s_begun = [];
+
     /// <summary>An HTTP exchange, with the shared client's settings and an answer from memory.</summary>
     /// <returns>Whether the answer was read.</returns>
     public static Task<bool> ExchangeAsync() => HttpRequest.RehearseAsync();
@@ -19,4 +23,31 @@ public static class StartRehearsal
 
     /// <summary>The look-up of a font, and of another for a character that it lacks, which first sets the system's fonts up.</summary>
     public static void FindFonts() => Fonts.Rehearse();
+
+    /// <summary>Runs a rehearsal on a worker. Its faults are of no concern: the start meets them again, if they are real.</summary>
+    public static void Begin(Func<Task> rehearsal)
+    {
+        lock (s_begun)
+            s_begun.Add(Task.Run(rehearsal));
+    }
+
+    /// <inheritdoc cref="Begin(Func{Task})"/>
+    public static void Begin(Action rehearsal) => Begin(() => Task.Run(rehearsal));
+
+    /// <summary>
+    /// Waits for the rehearsals begun so far. They run the system's libraries, which a process that ends meanwhile tears
+    /// down under them, and a start that fails early would otherwise end in a crash instead of its message.
+    /// </summary>
+    [SuppressMessage("ApiDesign", "RS0030", Justification = "Called as the player ends, after its last frame.")]
+    public static void Finish()
+    {
+        Task[] begun;
+        lock (s_begun)
+        {
+            begun = [.. s_begun];
+            s_begun.Clear();
+        }
+
+        Task.WhenAll(begun).ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+    }
 }

@@ -13,7 +13,7 @@ namespace GameMain;
 internal static class HotConfigRehearsal
 {
     [StartupHook(StartupStage.Earliest)]
-    private static void Begin() => _ = Task.Run(Run);
+    private static void Begin() => StartRehearsal.Begin(Run);
 
     internal static void Run()
     {
