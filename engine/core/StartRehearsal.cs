@@ -25,14 +25,10 @@ public static class StartRehearsal
     public static void FindFonts() => Fonts.Rehearse();
 
     /// <summary>Runs a rehearsal on a worker. Its faults are of no concern: the start meets them again, if they are real.</summary>
-    public static void Begin(Func<Task> rehearsal)
-    {
-        lock (s_begun)
-            s_begun.Add(Task.Run(rehearsal));
-    }
+    public static void Begin(Func<Task> rehearsal) => Track(Task.Run(rehearsal));
 
     /// <inheritdoc cref="Begin(Func{Task})"/>
-    public static void Begin(Action rehearsal) => Begin(() => Task.Run(rehearsal));
+    public static void Begin(Action rehearsal) => Track(Task.Run(rehearsal));
 
     /// <summary>
     /// Waits for the rehearsals begun so far. They run the system's libraries, which a process that ends meanwhile tears
@@ -49,5 +45,11 @@ public static class StartRehearsal
         }
 
         Task.WhenAll(begun).ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
+    }
+
+    private static void Track(Task rehearsal)
+    {
+        lock (s_begun)
+            s_begun.Add(rehearsal);
     }
 }
