@@ -47,9 +47,13 @@ public static class StartRehearsal
         Task.WhenAll(begun).ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
     }
 
+    // Every world's start may begin some, and only the player's end waits for them: those done are let go.
     private static void Track(Task rehearsal)
     {
         lock (s_begun)
+        {
+            s_begun.RemoveAll(static task => task.IsCompleted);
             s_begun.Add(rehearsal);
+        }
     }
 }

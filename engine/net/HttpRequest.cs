@@ -59,6 +59,7 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
     /// <returns>Whether the answer was read.</returns>
     internal static async Task<bool> RehearseAsync()
     {
+        // The shared client is made on first use, which is then paid here too.
         _ = Client;
         using var client = CreateClient(new SocketsHttpHandler { ConnectCallback = (_, _) => ValueTask.FromResult<Stream>(new RehearsedConnection()) });
         var answer = await Post(RehearsedConnection.Address, "{}", "application/json").ExchangeAsync(client, CancellationToken.None);
