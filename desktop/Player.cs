@@ -17,17 +17,22 @@ internal static class Player
     /// <exception cref="PlatformNotSupportedException">There is no display.</exception>
     public static ExitRequest Play(PlayerOptions options)
     {
+        // Looking for a sound device takes a while on some machines, and needs neither the window nor the world. What the
+        // driver says meanwhile is heard as the window's is.
+        DriverMessages.Capture();
+        var sound = SoundDevice.OpenAsync();
         try
         {
-            return PlayIn(options);
+            return PlayIn(options, sound);
         }
         finally
         {
             StartRehearsal.Finish();
+            SoundDevice.Close(sound);
         }
     }
 
-    private static ExitRequest PlayIn(PlayerOptions options)
+    private static ExitRequest PlayIn(PlayerOptions options, Task<SoundDevice?> sound)
     {
         // The settings are the first thing that the JSON library reads, which takes it a while: that is done while the
         // window opens, and the window is named once they are read.
@@ -60,7 +65,7 @@ internal static class Player
         using var world = new World(installation, system) { ScreenSize = window.Size };
         world.Logged += entry => Print(entry, options.PrintsMutedLog);
         Rendering.Renderer = new WindowRenderer();
-        SoundDevice.Connect();
+        SoundDevice.Connect(sound.GetAwaiter().GetResult());
         BuiltinResources.Boot(playerCode.GetAwaiter().GetResult());
 
         var frameStart = Stopwatch.GetTimestamp();

@@ -16,20 +16,38 @@ internal sealed unsafe class SoundDevice : ISoundOutput
     private static volatile SoundSupply? s_supply;
 
     private readonly AudioStream _stream;
+    private bool _closed;
 
     private SoundDevice() => _stream = Raylib.LoadAudioStream((uint)SampleRate, 8 * sizeof(float), Channels);
 
     public int SampleRate => 48_000;
 
-    /// <summary>Makes the running world heard. On a machine without a device the game stays silent.</summary>
-    public static void Connect()
+    /// <summary>
+    /// Looks for the machine's default device on a worker: the search can take a while, and needs neither the window nor the
+    /// world. Null where there is none. Whoever starts it waits for it before the process ends.
+    /// </summary>
+    public static Task<SoundDevice?> OpenAsync() => Task.Run(() =>
     {
         QuietAlsa();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
-            SoundMixer.Connect(new SoundDevice());
+        return Raylib.IsAudioDeviceReady() ? new SoundDevice() : null;
+    });
+
+    /// <summary>Makes the running world heard through what <see cref="OpenAsync"/> found. Without a device the game stays silent.</summary>
+    public static void Connect(SoundDevice? device)
+    {
+        if (device is not null)
+            SoundMixer.Connect(device);
         else
             Log.Info("There is no sound device: the game runs silent.");
+    }
+
+    /// <summary>Waits for a search begun by <see cref="OpenAsync"/>, and closes the device if no world is still using it.</summary>
+    public static void Close(Task<SoundDevice?> opening)
+    {
+        ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
+        if (opening.IsCompletedSuccessfully)
+            opening.Result?.Dispose();
     }
 
     public void Start(SoundSupply supply)
@@ -40,8 +58,13 @@ internal sealed unsafe class SoundDevice : ISoundOutput
         Raylib.PlayAudioStream(_stream);
     }
 
+    // The world that was heard through the device closes it, and so does the player after any start that failed.
     public void Dispose()
     {
+        if (_closed)
+            return;
+
+        _closed = true;
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
         s_supply = null;
