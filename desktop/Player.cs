@@ -38,12 +38,13 @@ internal static class Player
         // window opens, and the window is named once they are read.
         var opening = Task.Run(() => Installation.Open(options.InstallPath, options.DataPath));
 
-        // So is other work that a start would otherwise do first on the main thread: finding the start-up hooks, which
-        // reads every type of the player's code, and setting up what an HTTP exchange needs.
+        // So is other work that a start would otherwise do first on the main thread: finding the start-up hooks and the
+        // types that the installation's files name, which reads every type of the player's code, and setting up what an
+        // HTTP exchange needs.
         var playerCode = Task.Run(() =>
         {
             Assembly[] code = [.. CodeNames.Select(Assembly.Load)];
-            StartupHookAttribute.Find(code);
+            BuiltinResources.Prepare(code);
             return code;
         });
         StartRehearsal.Begin(StartRehearsal.ExchangeAsync);

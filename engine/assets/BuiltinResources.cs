@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.Loader;
 using Newtonsoft.Json.Linq;
 
 namespace Kestrane;
@@ -40,6 +41,17 @@ public sealed class BuiltinResources : IDisposable
     /// <summary>Replaces the active scene, at the end of this frame, by the one that <c>player.json</c> lists at that index.</summary>
     /// <exception cref="ContentException">The scene is missing or malformed.</exception>
     public static Task<Scene> LoadScene(int buildIndex) => Scenes.Load(ImportScene(buildIndex));
+
+    /// <summary>
+    /// Does on any thread, and with no world, what <see cref="Boot"/> would otherwise do first: finds the start-up hooks of the
+    /// player's code, and indexes the types that the installation's files can name, which reads every type of the loaded
+    /// code. The player does it while its window opens.
+    /// </summary>
+    public static void Prepare(params IEnumerable<Assembly> playerCode)
+    {
+        StartupHookAttribute.Find(playerCode);
+        AuthoredTypes.Index(AssemblyLoadContext.Default.Assemblies);
+    }
 
     /// <summary>Starts the game in a new world: the start-up hooks of the player's code, the render features, then scene 0.</summary>
     /// <exception cref="ContentException">The scene is missing or malformed.</exception>

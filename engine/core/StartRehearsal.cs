@@ -21,7 +21,10 @@ public static class StartRehearsal
     /// </summary>
     public static void CheckManifest() => PackageManifest.Rehearse();
 
-    /// <summary>The look-up of a font, and of another for a character that it lacks, which first sets the system's fonts up.</summary>
+    /// <summary>
+    /// The look-up of a font, and of another for a character that it lacks, which first sets the system's fonts up, and the
+    /// drawing of that character.
+    /// </summary>
     public static void FindFonts() => Fonts.Rehearse();
 
     /// <summary>Runs a rehearsal on a worker. Its faults are of no concern: the start meets them again, if they are real.</summary>

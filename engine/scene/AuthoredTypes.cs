@@ -10,6 +10,13 @@ internal static class AuthoredTypes
     private static readonly Assembly Engine = typeof(AuthoredTypes).Assembly;
     private static readonly ConditionalWeakTable<Assembly, ILookup<string, Type>> ByShortName = [];
 
+    /// <summary>Indexes the types of these assemblies now, on any thread, rather than when a file first names one.</summary>
+    public static void Index(IEnumerable<Assembly> assemblies)
+    {
+        foreach (var assembly in assemblies)
+            _ = ByShortName.GetValue(assembly, Index);
+    }
+
     public static List<Type> Named(string name, Type baseType)
     {
         var shortName = name[(name.LastIndexOfAny(['.', '+']) + 1)..];

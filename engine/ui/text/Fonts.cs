@@ -9,6 +9,7 @@ internal sealed class Fonts : IDisposable
 
     private readonly Dictionary<(string Family, bool Bold), Typeface> _faces = [];
     private readonly Dictionary<(Typeface Face, int Character), Glyph> _glyphs = [];
+    private readonly Dictionary<(string Family, bool Bold), List<Typeface>> _fallbacks = [];
 
     public static Fonts Current => s_current.Value;
 
@@ -19,25 +20,46 @@ internal sealed class Fonts : IDisposable
             return glyph;
 
         glyph = face.Find(character);
-        if (glyph.Id == 0 && SKFontManager.Default.MatchCharacter(family, ["zh-CN"], character) is { } fallback)
-            glyph = Face(fallback.FamilyName, bold).Find(character);
+        if (glyph.Id == 0 && Fallback(character, family, bold) is { } fallback)
+            glyph = fallback;
         return _glyphs[(face, character)] = glyph;
     }
 
     /// <summary>
-    /// Finds a character that the default family lacks, which sets the system's fonts up: the first text that is drawn would
-    /// wait for that.
+    /// Finds a character that the default family lacks, which sets the system's fonts up, and draws it, which sets the
+    /// drawing library up: the first text that is shown would wait for both.
     /// </summary>
     public static void Rehearse()
     {
         using var fonts = new Fonts();
-        fonts.Find('中', Text.DefaultFont, bold: false);
+        GlyphAtlas.Rehearse(new GlyphLook(fonts.Find('中', Text.DefaultFont, bold: false), Size: 24, Shift: 0, Spread: 0));
     }
 
     public void Dispose()
     {
         foreach (var face in _faces.Values)
             face.Dispose();
+    }
+
+    // Asking the system for a font that has a character takes a while, and a text in another script asks it for nearly every
+    // character: the fonts that it has given for the family are tried first.
+    private Glyph? Fallback(int character, string family, bool bold)
+    {
+        if (!_fallbacks.TryGetValue((family, bold), out var found))
+            _fallbacks[(family, bold)] = found = [];
+        foreach (var face in found)
+        {
+            if (face.Find(character) is { Id: > 0 } glyph)
+                return glyph;
+        }
+
+        if (SKFontManager.Default.MatchCharacter(family, ["zh-CN"], character) is not { } match)
+            return null;
+
+        var fallback = Face(match.FamilyName, bold);
+        if (!found.Contains(fallback))
+            found.Add(fallback);
+        return fallback.Find(character);
     }
 
     private Typeface Face(string family, bool bold)

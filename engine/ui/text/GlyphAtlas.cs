@@ -33,27 +33,40 @@ internal sealed class GlyphAtlas : IDisposable
     public GlyphPicture Find(GlyphLook look) =>
         _pictures.TryGetValue(look, out var picture) ? picture : _pictures[look] = Draw(look);
 
+    /// <summary>Draws a glyph, on any thread and with no world, as the first text does: it sets the drawing library up.</summary>
+    public static void Rehearse(GlyphLook look) => Rasterize(look, out _)?.Dispose();
+
     public void Dispose() => Clear();
 
-    private GlyphPicture Draw(GlyphLook look)
+    /// <summary>Null for a glyph without an outline, such as a space.</summary>
+    private static SKBitmap? Rasterize(GlyphLook look, out SKRectI box)
     {
+        box = default;
         using var outline = look.Glyph.Face.At(look.Size).GetGlyphPath(look.Glyph.Id);
         if (outline is null or { IsEmpty: true })
-            return default;
+            return null;
 
         // A clear pixel all round keeps filtering from reaching a neighbour.
         var bounds = outline.TightBounds;
         bounds.Offset(look.Shift, 0);
         bounds.Inflate(look.Spread + 1, look.Spread + 1);
-        var box = SKRectI.Ceiling(bounds, outwards: true);
+        box = SKRectI.Ceiling(bounds, outwards: true);
 
-        using var bitmap = new SKBitmap(box.Width, box.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var bitmap = new SKBitmap(box.Width, box.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var canvas = new SKCanvas(bitmap);
         using var paint = new SKPaint { Color = SKColors.White, IsAntialias = true, StrokeJoin = SKStrokeJoin.Round };
         (paint.Style, paint.StrokeWidth) = (look.Spread > 0 ? SKPaintStyle.StrokeAndFill : SKPaintStyle.Fill, look.Spread * 2);
         canvas.Clear();
         canvas.Translate(look.Shift - box.Left, -box.Top);
         canvas.DrawPath(outline, paint);
+        return bitmap;
+    }
+
+    private GlyphPicture Draw(GlyphLook look)
+    {
+        using var bitmap = Rasterize(look, out var box);
+        if (bitmap is null)
+            return default;
 
         var (x, y) = Reserve(box.Width, box.Height);
         _pages[^1].SetPixels(x, y, box.Width, box.Height, bitmap.GetPixelSpan());
