@@ -6,8 +6,9 @@ namespace GameMain;
 
 /// <summary>
 /// Goes once through the first-time work of asking the hot config, with made-up values, on a worker while the launcher
-/// scene is built and first drawn: listing the network interfaces, the JSON of the request and the reply, their
-/// signatures, and checking the address in the reply. The step itself then pays for its own work alone. It logs nothing,
+/// scene is built and first drawn: reading the launcher's settings, which name its address, listing the network
+/// interfaces, the JSON of the request and the reply, their signatures, checking the address in the reply, and the JSON
+/// of the update data found there. The step itself then pays for its own work alone. It logs nothing,
 /// and sends nothing.
 /// </summary>
 internal static class HotConfigRehearsal
@@ -17,6 +18,7 @@ internal static class HotConfigRehearsal
 
     internal static void Run()
     {
+        _ = JsonFile.Parse(SettingsUtils.FileName, JsonConvert.SerializeObject(new HotUpdateSettings())).To<HotUpdateSettings>();
         foreach (var adapter in NetworkInterface.GetAllNetworkInterfaces())
             _ = (adapter.GetPhysicalAddress().ToString(), adapter.NetworkInterfaceType, adapter.OperationalStatus);
 
@@ -27,5 +29,6 @@ internal static class HotConfigRehearsal
             data = new HotConfigData { configs = new HotConfigs { and = "http://rehearsal.invalid/update.json" } },
         }));
         _ = HTTPTool.IsValidURL(reply?.data?.configs?.and);
+        _ = Utility.Json.ToObject<UpdateData>(Utility.Json.ToJson(new UpdateData()));
     }
 }
