@@ -16,7 +16,7 @@ public enum StartupStage
 public sealed class StartupHookAttribute(StartupStage stage) : Attribute
 {
     // Finding them reads every type of an assembly, so each assembly is searched once, by whichever thread asks first.
-    private static readonly ConditionalWeakTable<Assembly, Lazy<(StartupStage Stage, MethodInfo Method)[]>> s_found = [];
+    private static readonly ConditionalWeakTable<Assembly, Lazy<Hook[]>> s_found = [];
 
     public StartupStage Stage { get; } = stage;
 
@@ -30,22 +30,30 @@ public sealed class StartupHookAttribute(StartupStage stage) : Attribute
             _ = HooksOf(assembly);
     }
 
+    /// <summary>Stage by stage, and within one in the order of the assemblies and of their code.</summary>
     internal static void RunAll(IEnumerable<Assembly> assemblies)
     {
-        var hooks = assemblies.SelectMany(HooksOf).OrderBy(hook => hook.Stage).Select(hook => hook.Method.CreateDelegate<Action>());
-        foreach (var hook in hooks)
-            Log.Guard(hook);
+        var hooks = assemblies.SelectMany(HooksOf).ToList();
+        foreach (var stage in Enum.GetValues<StartupStage>())
+        {
+            foreach (var hook in hooks)
+            {
+                if (hook.Stage == stage)
+                    Log.Guard(hook.Run);
+            }
+        }
     }
 
-    private static (StartupStage Stage, MethodInfo Method)[] HooksOf(Assembly assembly) =>
-        s_found.GetValue(assembly, code => new(() => Search(code))).Value;
+    private static Hook[] HooksOf(Assembly assembly) => s_found.GetValue(assembly, code => new(() => Search(code))).Value;
 
-    private static (StartupStage Stage, MethodInfo Method)[] Search(Assembly assembly)
+    private static Hook[] Search(Assembly assembly)
     {
         const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         return [.. from method in LoadedCode.TypesOf(assembly).SelectMany(type => type.GetMethods(Statics))
                    let hook = method.GetCustomAttribute<StartupHookAttribute>()
                    where hook is not null
-                   select (hook.Stage, method)];
+                   select new Hook(hook.Stage, method.CreateDelegate<Action>())];
     }
+
+    private sealed record Hook(StartupStage Stage, Action Run);
 }
