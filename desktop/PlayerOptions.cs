@@ -44,15 +44,17 @@ internal sealed record PlayerOptions(
             : throw new UsageException($"{option.Name} takes a folder.");
     }
 
+    // Plain arrays: collections keyed by an enumeration of the player's own would be compiled at every start.
     private static Option<T?> Choice<T>(string name, string description) where T : struct, Enum
     {
-        var choices = Enum.GetValues<T>().ToDictionary(value => value.ToString().ToLowerInvariant());
-        var words = string.Join('|', choices.Keys);
+        var values = Enum.GetValues<T>();
+        var choices = Array.ConvertAll(values, value => value.ToString().ToLowerInvariant());
+        var words = string.Join('|', choices);
         return new Option<T?>(name)
         {
             Description = description,
             HelpName = words,
-            CustomParser = result => choices.TryGetValue(result.Tokens[0].Value, out var value) ? value : Refuse<T>(result, name, words),
+            CustomParser = result => Array.IndexOf(choices, result.Tokens[0].Value) is var at and >= 0 ? values[at] : Refuse<T>(result, name, words),
         };
     }
 

@@ -26,7 +26,7 @@ public sealed class World : IDisposable
 {
     private static World? s_current;
 
-    private readonly List<Action>[] _phases = [.. Enum.GetValues<FramePhase>().Select(_ => new List<Action>())];
+    private readonly List<Action>[] _phases = Array.ConvertAll(Enum.GetValues<FramePhase>(), _ => new List<Action>());
     private readonly Stack<IDisposable> _services = [];
     private readonly CancellationTokenSource _life = new();
     private readonly MainThread _mainThread = new();
