@@ -17,22 +17,18 @@ internal static class Player
     /// <exception cref="PlatformNotSupportedException">There is no display.</exception>
     public static ExitRequest Play(PlayerOptions options)
     {
-        // Looking for a sound device takes a while on some machines, and needs neither the window nor the world. What the
-        // driver says meanwhile is heard as the window's is.
-        DriverMessages.Capture();
-        var sound = SoundDevice.OpenAsync();
         try
         {
-            return PlayIn(options, sound);
+            return PlayIn(options);
         }
         finally
         {
             StartRehearsal.Finish();
-            SoundDevice.Close(sound);
+            SoundDevice.Close();
         }
     }
 
-    private static ExitRequest PlayIn(PlayerOptions options, Task<SoundDevice?> sound)
+    private static ExitRequest PlayIn(PlayerOptions options)
     {
         // The settings are the first thing that the JSON library reads, which takes it a while: that is done while the
         // window opens, and the window is named once they are read.
@@ -56,8 +52,9 @@ internal static class Player
         // The world ends first: its textures and meshes are released while there is still a window.
         using var window = new Window("", options.Size);
 
-        // The first manifest check and the first text set libraries up, which the system would have loaded only after the
-        // window's: that is done on workers while the main thread builds the world.
+        // Looking for a sound device, the first manifest check and the first text set libraries up, which the system would
+        // have loaded only after the window's: that is done on workers while the main thread builds the world.
+        SoundDevice.BeginSearch();
         StartRehearsal.Begin(StartRehearsal.CheckManifest);
         StartRehearsal.Begin(StartRehearsal.FindFonts);
         var installation = opening.GetAwaiter().GetResult();
@@ -66,7 +63,7 @@ internal static class Player
         using var world = new World(installation, system) { ScreenSize = window.Size };
         world.Logged += entry => Print(entry, options.PrintsMutedLog);
         Rendering.Renderer = new WindowRenderer();
-        SoundDevice.Connect(sound.GetAwaiter().GetResult());
+        SoundDevice.Connect();
         BuiltinResources.Boot(playerCode.GetAwaiter().GetResult());
 
         var frameStart = Stopwatch.GetTimestamp();

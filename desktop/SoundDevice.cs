@@ -14,6 +14,7 @@ internal sealed unsafe class SoundDevice : ISoundOutput
 
     // The native callback carries no state of its own, and a process has one device.
     private static volatile SoundSupply? s_supply;
+    private static Task<SoundDevice?>? s_search;
 
     private readonly AudioStream _stream;
     private bool _closed;
@@ -23,31 +24,34 @@ internal sealed unsafe class SoundDevice : ISoundOutput
     public int SampleRate => 48_000;
 
     /// <summary>
-    /// Looks for the machine's default device on a worker: the search can take a while, and needs neither the window nor the
-    /// world. Null where there is none. Whoever starts it waits for it before the process ends.
+    /// Looks for the machine's default device on a worker: the search can take a while, and needs neither the world nor the
+    /// main thread. Whoever begins it calls <see cref="Close"/> before the process ends.
     /// </summary>
-    public static Task<SoundDevice?> OpenAsync() => Task.Run(() =>
+    public static void BeginSearch() => s_search = Task.Run(() =>
     {
         QuietAlsa();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady() ? new SoundDevice() : null;
     });
 
-    /// <summary>Makes the running world heard through what <see cref="OpenAsync"/> found. Without a device the game stays silent.</summary>
-    public static void Connect(SoundDevice? device)
+    /// <summary>Makes the running world heard through the device that the search found. Without one the game stays silent.</summary>
+    public static void Connect()
     {
-        if (device is not null)
+        if (s_search?.GetAwaiter().GetResult() is { } device)
             SoundMixer.Connect(device);
         else
             Log.Info("There is no sound device: the game runs silent.");
     }
 
-    /// <summary>Waits for a search begun by <see cref="OpenAsync"/>, and closes the device if no world is still using it.</summary>
-    public static void Close(Task<SoundDevice?> opening)
+    /// <summary>Waits for the search, and closes the device that it found unless a world has closed it already.</summary>
+    public static void Close()
     {
-        ((IAsyncResult)opening).AsyncWaitHandle.WaitOne();
-        if (opening.IsCompletedSuccessfully)
-            opening.Result?.Dispose();
+        if (Interlocked.Exchange(ref s_search, null) is not { } search)
+            return;
+
+        ((IAsyncResult)search).AsyncWaitHandle.WaitOne();
+        if (search.IsCompletedSuccessfully)
+            search.Result?.Dispose();
     }
 
     public void Start(SoundSupply supply)
