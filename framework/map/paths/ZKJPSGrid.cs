@@ -178,6 +178,9 @@ internal sealed class ZKJPSGrid
     /// <summary>The columns as seen going up (1) or down (-1).</summary>
     public ZKJPSLanes columns(int dy) => dy > 0 ? _mode.Upwards : _mode.Downwards;
 
+    /// <summary>The straight jumps of the current way of moving, good while <see cref="diagonals"/> gives any.</summary>
+    public ZKJPSStraights? straights() => _mode.Straights;
+
     private int add(ref Bucket bucket, int cell, int x, int y)
     {
         if (_nodeCount == _nodes.Length)
@@ -221,21 +224,23 @@ internal sealed class ZKJPSGrid
     // A diagonal jump stops where a wall beside the step ends, or where a straight jump on either axis finds a corner.
     private void buildDiagonals()
     {
-        var (cells, column) = (_width * _height, new bool[_height]);
-        var (right, left, up, down) = (new bool[cells], new bool[cells], new bool[cells], new bool[cells]);
+        var straights = _mode.Straights ??= new ZKJPSStraights(_width, _height);
+        var (row, column) = (new byte[_width], new byte[_height]);
         for (var y = 0; y < _height; y++)
         {
-            _mode.Rightwards.findCorners(y, right.AsSpan(y * _width, _width));
-            _mode.Leftwards.findCorners(y, left.AsSpan(y * _width, _width));
+            foreach (var (lanes, heading) in (ReadOnlySpan<(ZKJPSLanes, int)>)[(_mode.Rightwards, 0), (_mode.Leftwards, 1)])
+            {
+                lanes.findStops(y, row);
+                straights.setLane(heading, y, row);
+            }
         }
 
         for (var x = 0; x < _width; x++)
         {
-            foreach (var (lanes, found) in (ReadOnlySpan<(ZKJPSLanes, bool[])>)[(_mode.Upwards, up), (_mode.Downwards, down)])
+            foreach (var (lanes, heading) in (ReadOnlySpan<(ZKJPSLanes, int)>)[(_mode.Upwards, 2), (_mode.Downwards, 3)])
             {
-                lanes.findCorners(x, column);
-                for (var y = 0; y < _height; y++)
-                    found[(y * _width) + x] = column[y];
+                lanes.findStops(x, column);
+                straights.setLane(heading, x, column);
             }
         }
 
@@ -252,8 +257,8 @@ internal sealed class ZKJPSGrid
                 {
                     var isStop = (!isWalkableAt(x - dx, y) && isWalkableAt(x - dx, y + dy))
                         || (!isWalkableAt(x, y - dy) && isWalkableAt(x + dx, y - dy))
-                        || (dx > 0 ? right : left)[(y * _width) + x]
-                        || (dy > 0 ? up : down)[(y * _width) + x];
+                        || ZKJPSStraights.isCorner(ZKJPSStraights.on(straights.at(x, y), ZKJPSStraights.headingOf(dx, 0)))
+                        || ZKJPSStraights.isCorner(ZKJPSStraights.on(straights.at(x, y), ZKJPSStraights.headingOf(0, dy)));
                     if (!isStop)
                         diagonals.setPassable(x, y, dx, dy);
                 }
@@ -281,6 +286,9 @@ internal sealed class ZKJPSGrid
         public readonly ZKJPSLanes Upwards = new(width, height, 1);
         public readonly ZKJPSLanes Downwards = new(width, height, -1);
         public readonly ZKJPSDiagonals Diagonals = new(width, height);
+
+        // Made with the diagonals, the first time that they are laid out.
+        public ZKJPSStraights? Straights;
 
         public void update(ZKJPSPoint point, Marks marks)
         {

@@ -83,18 +83,21 @@ internal sealed class ZKJPSLanes
         return place >= goalPlace ? goalPlace - start : isCorner ? place - start : 0;
     }
 
-    /// <summary>Tells, for each cell of a lane, whether <see cref="jump"/> from it with no goal finds a corner.</summary>
-    public void findCorners(int lane, Span<bool> found)
+    /// <summary>
+    /// Writes, for each cell of a lane, what <see cref="jump"/> from it with no goal runs into first, as a stop of
+    /// <see cref="ZKJPSStraights"/>. Runs of <see cref="ZKJPSStraights.Far"/> steps or more are held as that many.
+    /// </summary>
+    public void findStops(int lane, Span<byte> stops)
     {
         var (left, right) = (Math.Max(lane - 1, _firstLane), Math.Min(lane + 1, _lastLane));
-        var isCornerAhead = false;
+        var (stop, isCorner) = (_lastPlace + 1, false);
         for (var place = _lastPlace; place >= 0; place--)
         {
-            found[(place - _origin) * _step] = isCornerAhead;
+            stops[(place - _origin) * _step] = (byte)((Math.Min(stop - place, ZKJPSStraights.Far) * 2) + (isCorner ? 1 : 0));
             if ((read(lane, place) & 1) != 0)
-                isCornerAhead = false;
+                (stop, isCorner) = (place, false);
             else if (((wallEnds(read(left, place)) | wallEnds(read(right, place))) & 1) != 0 && place < _lastPlace)
-                isCornerAhead = true;
+                (stop, isCorner) = (place, true);
         }
     }
 

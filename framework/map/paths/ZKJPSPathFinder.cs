@@ -21,6 +21,7 @@ internal sealed class ZKJPSPathFinder
 
     private ZKJPSGrid _grid = null!;
     private ZKJPSDiagonals? _diagonals;
+    private ZKJPSStraights? _straights;
     private int _endX;
     private int _endY;
     private int _turn;
@@ -93,9 +94,11 @@ internal sealed class ZKJPSPathFinder
     private List<ZKJPSPoint>? search(int startX, int startY, int endX, int endY)
     {
         (_endX, _endY, _turn, _diagonals) = (endX, endY, 0, _grid.diagonals());
+        _straights = _diagonals is null ? null : _grid.straights();
         _putOff.Clear();
         _openList.clear();
         var start = _grid.getNodeAt(startX, startY);
+        _grid.node(start).stops = stopsAt(startX, startY);
         _openList.push(start, 0, 0);
         _grid.node(start).opened = true;
 
@@ -138,21 +141,29 @@ internal sealed class ZKJPSPathFinder
             jump(number, x, y, 0, dy);
             jump(number, x, y, dx, 0);
             jump(number, x, y, dx, dy);
-            if (!_grid.isWalkableAt(x - dx, y))
+            if (!isFreeBeside(node, -dx, 0))
                 jump(number, x, y, -dx, dy);
-            if (!_grid.isWalkableAt(x, y - dy))
+            if (!isFreeBeside(node, 0, -dy))
                 jump(number, x, y, dx, -dy);
         }
         else
         {
             var (sideX, sideY) = (dy * dy, dx * dx);
             jump(number, x, y, dx, dy);
-            if (!_grid.isWalkableAt(x + sideX, y + sideY))
+            if (!isFreeBeside(node, sideX, sideY))
                 jump(number, x, y, dx + sideX, dy + sideY);
-            if (!_grid.isWalkableAt(x - sideX, y - sideY))
+            if (!isFreeBeside(node, -sideX, -sideY))
                 jump(number, x, y, dx - sideX, dy - sideY);
         }
     }
+
+    /// <summary>Whether the cell one straight step away from a node is walkable.</summary>
+    private bool isFreeBeside(in ZKJPSNode node, int dx, int dy) =>
+        _straights is null
+            ? _grid.isWalkableAt(node.x + dx, node.y + dy)
+            : ZKJPSStraights.on(node.stops, ZKJPSStraights.headingOf(dx, dy)) != ZKJPSStraights.Blocked;
+
+    private uint stopsAt(int x, int y) => _straights?.at(x, y) ?? 0;
 
     private void jump(int from, int x, int y, int dx, int dy)
     {
@@ -163,11 +174,30 @@ internal sealed class ZKJPSPathFinder
             return;
         }
 
-        var steps = dy == 0
-            ? _grid.rows(dx).jump(y, x, y == _endY ? _endX : -1)
-            : _grid.columns(dy).jump(x, y, x == _endX ? _endY : -1);
+        var steps = straightSteps(_grid.node(from), dx, dy);
         if (steps > 0)
             land(from, _turn, x + (dx * steps), y + (dy * steps), steps);
+    }
+
+    /// <summary>How far a straight jump from a node runs to a corner or the end; 0 if it meets neither.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int straightSteps(in ZKJPSNode from, int dx, int dy)
+    {
+        var (x, y) = (from.x, from.y);
+        if (_straights is not null)
+        {
+            var stop = ZKJPSStraights.on(from.stops, ZKJPSStraights.headingOf(dx, dy));
+            var steps = ZKJPSStraights.stepsOf(stop);
+            if (steps < ZKJPSStraights.Far)
+            {
+                var toEnd = dy == 0 ? (y == _endY ? (_endX - x) * dx : 0) : (x == _endX ? (_endY - y) * dy : 0);
+                return toEnd > 0 && toEnd <= steps ? toEnd : ZKJPSStraights.isCorner(stop) ? steps : 0;
+            }
+        }
+
+        return dy == 0
+            ? _grid.rows(dx).jump(y, x, y == _endY ? _endX : -1)
+            : _grid.columns(dy).jump(x, y, x == _endX ? _endY : -1);
     }
 
     private void jumpDiagonally(int from, int fromX, int fromY, int dx, int dy, int turn, int steps)
@@ -245,6 +275,10 @@ internal sealed class ZKJPSPathFinder
             return;
 
         (node.g, node.h, node.parent, node.turn) = (g, estimate(x, y), from, turn);
+
+        // Read when the node is reached, not when it is expanded: the read then has a few other expansions' time to arrive
+        // from memory, and the expansion waits for nothing.
+        node.stops = stopsAt(x, y);
         if (node.opened)
             _openList.resort(number, node.f, turn);
         else

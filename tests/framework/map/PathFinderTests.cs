@@ -91,6 +91,26 @@ public sealed class PathFinderTests : IDisposable
         Assert.InRange(found, 4000, 9000);
     }
 
+    [Theory]
+    [InlineData(700, 9)]
+    [InlineData(9, 700)]
+    public void Corners_and_ends_hundreds_of_cells_away_are_found_as_near_ones(int width, int height)
+    {
+        var random = new Random(width);
+        var walls = Clumps(random, width, height, share: 0.02);
+        _finder.initGrid(width, height);
+        _finder.getGrid()!.setUnwalkableNodes([.. walls]);
+        bool Free(int x, int y) => x >= 0 && y >= 0 && x < width && y < height && !walls.Contains(new(x, y));
+
+        for (var trip = 0; trip < 40; trip++)
+        {
+            var (x0, y0, x1, y1) = (random.Next(width), random.Next(height), random.Next(width), random.Next(height));
+            var expected = Free(x0, y0) && Free(x1, y1) ? new PlainPathFinder(Free, (x1, y1)).From((x0, y0)) : null;
+
+            Assert.Equal(expected, _finder.findPath(x0, y0, x1, y1, null, false, -1, -1, -1, -1)?.ConvertAll(cell => (cell.x, cell.y)));
+        }
+    }
+
     /// <summary>Random rectangles, some reaching beyond the grid.</summary>
     private static HashSet<ZKJPSPoint> Clumps(Random random, int width, int height, double share)
     {

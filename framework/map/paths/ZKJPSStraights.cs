@@ -1,0 +1,45 @@
+namespace zk;
+
+/// <summary>
+/// What a straight jump from each cell runs into on each heading when nothing but the fixed marks bars the way, so that the
+/// jump is one read. A stop is the number of steps to the first corner, wall or edge, doubled, plus 1 for a corner: a goal
+/// no further away than that is reached first. The four headings of a cell share one word, so that a node takes them all in
+/// one read when it is reached and its jumps need nothing more when it is expanded.
+/// </summary>
+internal sealed class ZKJPSStraights
+{
+    /// <summary>The steps of a run too long to hold, which the lanes have to take.</summary>
+    public const int Far = byte.MaxValue / 2;
+
+    /// <summary>The stop towards a cell next door that is blocked or off the grid.</summary>
+    public const int Blocked = 2;
+
+    private readonly int _width;
+    private readonly uint[] _stops;
+
+    public ZKJPSStraights(int width, int height) => (_width, _stops) = (width, new uint[width * height]);
+
+    /// <summary>0 and 1 for a row going right and left, 2 and 3 for a column going up and down.</summary>
+    public static int headingOf(int dx, int dy) => dy == 0 ? (dx > 0 ? 0 : 1) : (dy > 0 ? 2 : 3);
+
+    /// <summary>One heading's stop out of a cell's four.</summary>
+    public static int on(uint stops, int heading) => (int)(stops >> (heading * 8)) & byte.MaxValue;
+
+    public static int stepsOf(int stop) => stop >> 1;
+
+    public static bool isCorner(int stop) => (stop & 1) != 0;
+
+    /// <summary>The stops of a cell on all four headings.</summary>
+    public uint at(int x, int y) => _stops[(y * _width) + x];
+
+    /// <summary>Takes in the stops of one lane on a heading, cell by cell.</summary>
+    public void setLane(int heading, int lane, ReadOnlySpan<byte> stops)
+    {
+        var (first, spacing, shift) = (heading < 2 ? lane * _width : lane, heading < 2 ? 1 : _width, heading * 8);
+        for (var cell = 0; cell < stops.Length; cell++)
+        {
+            ref var entry = ref _stops[first + (cell * spacing)];
+            entry = (entry & ~((uint)byte.MaxValue << shift)) | ((uint)stops[cell] << shift);
+        }
+    }
+}
