@@ -127,6 +127,8 @@ internal sealed class ZKJPSPathFinder
     {
         ref var node = ref _grid.node(number);
         var (x, y) = (node.x, node.y);
+        if (ZKJPSStraights.canPrefetch)
+            node.stops = stopsAt(x, y);
         if (node.parent < 0)
         {
             foreach (var neighbor in _grid.getNeighbors(node))
@@ -276,9 +278,13 @@ internal sealed class ZKJPSPathFinder
 
         (node.g, node.h, node.parent, node.turn) = (g, estimate(x, y), from, turn);
 
-        // Read when the node is reached, not when it is expanded: the read then has a few other expansions' time to arrive
-        // from memory, and the expansion waits for nothing.
-        node.stops = stopsAt(x, y);
+        // On a large grid the stops are rarely in the cache. Asked for when the node is reached, they have the rest of this
+        // expansion and those before the node's own to arrive; read then, the search waits for them, but less than it would
+        // when the node is expanded.
+        if (ZKJPSStraights.canPrefetch)
+            _straights?.prefetch(x, y);
+        else
+            node.stops = stopsAt(x, y);
         if (node.opened)
             _openList.resort(number, node.f, turn);
         else

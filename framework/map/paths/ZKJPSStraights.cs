@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 namespace zk;
 
 /// <summary>
@@ -31,6 +34,17 @@ internal sealed class ZKJPSStraights
 
     /// <summary>The stops of a cell on all four headings.</summary>
     public uint at(int x, int y) => _stops[(y * _width) + x];
+
+    /// <summary>Whether <see cref="prefetch"/> does anything on this processor.</summary>
+    public static bool canPrefetch => Sse.IsSupported;
+
+    /// <summary>Asks for a cell's stops to be brought into the cache, without waiting for them.</summary>
+    public unsafe void prefetch(int x, int y)
+    {
+        // A hint that never faults, so an address that the collector has since moved does no harm.
+        if (Sse.IsSupported)
+            Sse.Prefetch0(Unsafe.AsPointer(ref _stops[(y * _width) + x]));
+    }
 
     /// <summary>Takes in the stops of one lane on a heading, cell by cell.</summary>
     public void setLane(int heading, int lane, ReadOnlySpan<byte> stops)
