@@ -61,9 +61,12 @@ internal sealed class Window : IDisposable
     {
         while (X11.ButtonChanges.TryDequeue(out var change))
             Report(change.Pixel, change.IsDown);
-        Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
 
-        if ((X11.IsCountingWheel ? X11.TakeWheel() : Raylib.GetMouseWheelMoveV()) is var notches && notches != Vector2.Zero)
+        // Where the window's events are watched, they alone move the button. Raylib reads them later than the watch does,
+        // so after a quick click it may still hold the button down, and a second click would follow.
+        Report(Raylib.GetMousePosition(), X11.IsWatching ? _isButtonDown : Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        if ((X11.IsWatching ? X11.TakeWheel() : Raylib.GetMouseWheelMoveV()) is var notches && notches != Vector2.Zero)
             Pointer.ReportWheel(notches);
     }
 

@@ -21,8 +21,11 @@ internal static unsafe partial class X11
     /// <summary>Every press and release. Raylib keeps only the latest state, and so loses a tap that fits in one frame.</summary>
     public static ConcurrentQueue<(Vector2 Pixel, bool IsDown)> ButtonChanges { get; } = [];
 
-    /// <summary>Whether <see cref="TakeWheel"/> counts the wheel, which it does once the button is watched.</summary>
-    public static bool IsCountingWheel => s_decode != null;
+    /// <summary>
+    /// Whether the window's events are watched: <see cref="ButtonChanges"/> then has every press and release, and
+    /// <see cref="TakeWheel"/> counts the wheel.
+    /// </summary>
+    public static bool IsWatching => s_decode != null;
 
     /// <exception cref="PlatformNotSupportedException">There is no display.</exception>
     public static void RequireDisplay()
