@@ -3,7 +3,7 @@ using Kestrane.Desktop;
 
 try
 {
-    if (PlayerOptions.Parse(args) is { } options && Player.Play(options) == ExitRequest.Restart)
+    if (PlayerOptions.Parse(args, Console.Out) is { } options && Player.Play(options) == ExitRequest.Restart)
         Relaunch.With(args);
     return 0;
 }
