@@ -14,14 +14,19 @@ internal sealed class CommitPool
     // Each pending commit holds a file open, so a disk slower than the network must hold the downloads back.
     private const int Room = 32;
 
-    private readonly TaskScheduler _workers = new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Workers).ConcurrentScheduler;
     private readonly SemaphoreSlim _room = new(Room);
+
+    // Made by the first commit, on the thread that hands it over: setting the scheduler up was most of what making the
+    // world cost the main thread at every start, and a start that downloads nothing never uses it.
+    private TaskScheduler? _workers;
 
     /// <summary>Waits while the pool is full, then gives the task of the commit, whose failure is the task's.</summary>
     public async Task<Task> EnqueueAsync(Action commit)
     {
         await _room.WaitAsync(CancellationToken.None);
-        var running = Task.Factory.StartNew(commit, CancellationToken.None, TaskCreationOptions.DenyChildAttach, _workers);
+        var workers = LazyInitializer.EnsureInitialized(
+            ref _workers, static () => new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Workers).ConcurrentScheduler);
+        var running = Task.Factory.StartNew(commit, CancellationToken.None, TaskCreationOptions.DenyChildAttach, workers);
         _ = running.ContinueWith(_ => _room.Release(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         return running;
     }
