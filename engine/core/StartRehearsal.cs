@@ -5,13 +5,16 @@ namespace Kestrane;
 /// <summary>
 /// Goes once through what a start does for the first time in a process, with made-up inputs, so that what that costs beyond
 /// the work itself (loading code and types, setting libraries up) is paid ahead, on a worker, while the main thread is busy
-/// with something else. It needs no world, and touches no file and no network.
+/// with something else. It needs no world, touches no file and reaches no other program.
 /// </summary>
 public static class StartRehearsal
 {
     private static readonly List<Task> s_begun = [];
 
-    /// <summary>An HTTP exchange, with the shared client's settings and an answer from memory.</summary>
+    /// <summary>
+    /// An HTTP exchange, with the shared client's settings and an answer from memory, after a connection that the system
+    /// refuses at once.
+    /// </summary>
     /// <returns>Whether the answer was read.</returns>
     public static Task<bool> ExchangeAsync() => HttpRequest.RehearseAsync();
 

@@ -61,7 +61,14 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
     {
         // The shared client is made on first use, which is then paid here too.
         _ = Client;
-        using var client = CreateClient(new SocketsHttpHandler { ConnectCallback = (_, _) => ValueTask.FromResult<Stream>(new RehearsedConnection()) });
+        using var client = CreateClient(new SocketsHttpHandler
+        {
+            ConnectCallback = async (_, cancel) =>
+            {
+                await RehearsedConnection.KnockAsync(cancel);
+                return new RehearsedConnection();
+            },
+        });
         var answer = await Post(RehearsedConnection.Address, "{}", "application/json").ExchangeAsync(client, CancellationToken.None);
         return answer.Succeeded;
     }

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text;
 
 namespace Kestrane;
@@ -14,7 +16,32 @@ internal sealed class RehearsedConnection : Stream
     private static readonly byte[] Answer = Encoding.ASCII.GetBytes(
         "HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: 2\r\n\r\n{}");
 
+    private static readonly TimeSpan KnockPatience = TimeSpan.FromMilliseconds(250);
+
     private readonly MemoryStream _answer = new(Answer, writable: false);
+
+    /// <summary>
+    /// Connects as an exchange does, to a port of the loopback that this process holds and does not listen on: refused at
+    /// once, it sets the system's sockets up without reaching anything.
+    /// </summary>
+    public static async Task KnockAsync(CancellationToken cancel)
+    {
+        using var held = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        held.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        using var knock = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+
+        // Some systems try a refused connection again for a while; the player waits for its rehearsals as it ends.
+        using var patience = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+        patience.CancelAfter(KnockPatience);
+        try
+        {
+            await knock.ConnectAsync(new DnsEndPoint(IPAddress.Loopback.ToString(), ((IPEndPoint)held.LocalEndPoint!).Port), patience.Token);
+        }
+        catch (Exception error) when (error is SocketException or OperationCanceledException)
+        {
+            // Refused, as it should be.
+        }
+    }
 
     public override bool CanRead => true;
 
