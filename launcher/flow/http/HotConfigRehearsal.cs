@@ -8,8 +8,8 @@ namespace GameMain;
 /// Goes once through the first-time work of asking the hot config, with made-up values, on a worker while the launcher
 /// scene is built and first drawn: reading the launcher's settings, which name its address, listing the network
 /// interfaces, the JSON of the request and the reply, their signatures, checking the address in the reply, and the JSON
-/// of the update data found there. The step itself then pays for its own work alone. It logs nothing,
-/// and sends nothing.
+/// of the update data found there, and of the list of built-in files that the package's start reads next. The steps then
+/// pay for their own work alone. It logs nothing, and sends nothing.
 /// </summary>
 internal static class HotConfigRehearsal
 {
@@ -30,5 +30,7 @@ internal static class HotConfigRehearsal
         }));
         _ = HTTPTool.IsValidURL(reply?.data?.configs?.and);
         _ = Utility.Json.ToObject<UpdateData>(Utility.Json.ToJson(new UpdateData()));
+        var builtin = new BuildinFileManifest { BuildinFiles = [new BuildinFileManifest.Element()] };
+        _ = JsonFile.Parse(BuildinFileManifest.ResourceName, JsonConvert.SerializeObject(builtin)).To<BuildinFileManifest>();
     }
 }
