@@ -111,19 +111,39 @@ internal sealed class ZKJPSGrid
     /// <summary>The number of the node of a cell inside the grid; the cell's first call this search makes it.</summary>
     public int getNodeAt(int x, int y)
     {
-        var cell = (y * _width) + x;
+        if (reach((y * _width) + x, out var number))
+            _nodes[number] = new ZKJPSNode { x = x, y = y, parent = -1 };
+        return number;
+    }
+
+    /// <summary>
+    /// Finds the node of a cell given as <c>y * width + x</c>. True if the cell had none this search: the node is then new,
+    /// and the caller fills it in.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool reach(int cell, out int number)
+    {
         var mask = _buckets.Length - 1;
         for (var slot = (int)((uint)cell * 0x9E3779B1u >> _bucketShift); ; slot = (slot + 1) & mask)
         {
             ref var bucket = ref _buckets[slot];
             if (bucket.Search != _search)
-                return add(ref bucket, cell, x, y);
+            {
+                number = add(ref bucket, cell);
+                return true;
+            }
+
             if (bucket.Cell == cell)
-                return bucket.Node;
+            {
+                number = bucket.Node;
+                return false;
+            }
         }
     }
 
     public ref ZKJPSNode node(int number) => ref _nodes[number];
+
+    public int width => _width;
 
     /// <summary>The walkable cells around a node, the straight ones first. Good until the next call.</summary>
     public ReadOnlySpan<ZKJPSPoint> getNeighbors(in ZKJPSNode node)
@@ -181,11 +201,10 @@ internal sealed class ZKJPSGrid
     /// <summary>The straight jumps of the current way of moving, good while <see cref="diagonals"/> gives any.</summary>
     public ZKJPSStraights? straights() => _mode.Straights;
 
-    private int add(ref Bucket bucket, int cell, int x, int y)
+    private int add(ref Bucket bucket, int cell)
     {
         if (_nodeCount == _nodes.Length)
             Array.Resize(ref _nodes, _nodeCount * 2);
-        _nodes[_nodeCount] = new ZKJPSNode { x = x, y = y, parent = -1 };
         bucket = new Bucket(_search, cell, _nodeCount);
         if (++_nodeCount * 2 > _buckets.Length)
             grow();

@@ -9,8 +9,8 @@ internal struct ZKJPSNode
     /// <summary>The cost from the start.</summary>
     public int g;
 
-    /// <summary>The estimate to the end.</summary>
-    public int h;
+    /// <summary>The steps from the start, which is also where the cell comes in the path.</summary>
+    public int steps;
 
     public bool opened;
     public bool closed;
@@ -23,6 +23,4 @@ internal struct ZKJPSNode
 
     /// <summary>What straight jumps from the cell run into, when the search has <see cref="ZKJPSStraights"/> to read.</summary>
     public uint stops;
-
-    public readonly int f => g + h;
 }

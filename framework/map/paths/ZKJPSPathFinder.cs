@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace zk;
 
@@ -64,31 +65,46 @@ internal sealed class ZKJPSPathFinder
     // Math.Abs branches, and here the sign is anyone's guess.
     private static int distance(int a, int b) => (a - b) * Math.Sign(a - b);
 
-    private static int stepsBetween(in ZKJPSNode a, in ZKJPSNode b) => Math.Max(distance(a.x, b.x), distance(a.y, b.y));
-
     /// <summary>Fills in the cells between the jump points. A jump runs straight or exactly diagonally.</summary>
     private List<ZKJPSPoint> expandPath(int end)
     {
-        var steps = 0;
-        for (var node = end; _grid.node(node).parent is var parent and >= 0; node = parent)
-            steps += stepsBetween(_grid.node(node), _grid.node(parent));
-        if (steps == 0)
+        var count = _grid.node(end).steps + 1;
+        if (count == 1)
             return [];
 
-        var path = new List<ZKJPSPoint>(steps + 1);
-        CollectionsMarshal.SetCount(path, steps + 1);
+        var path = new List<ZKJPSPoint>(count);
+        CollectionsMarshal.SetCount(path, count);
         var cells = CollectionsMarshal.AsSpan(path);
-        var (x, y) = (_endX, _endY);
-        for (var node = _grid.node(end).parent; node >= 0; node = _grid.node(node).parent)
-        {
-            ref var parent = ref _grid.node(node);
-            var (dx, dy) = (Math.Sign(parent.x - x), Math.Sign(parent.y - y));
-            for (; x != parent.x || y != parent.y; x += dx, y += dy)
-                cells[steps--] = new ZKJPSPoint(x, y);
-        }
-
-        cells[0] = new ZKJPSPoint(x, y);
+        var node = end;
+        for (; _grid.node(node).parent is var parent and >= 0; node = parent)
+            fillRun(cells, _grid.node(parent), _grid.node(node));
+        cells[0] = new ZKJPSPoint(_grid.node(node).x, _grid.node(node).y);
         return path;
+    }
+
+    /// <summary>
+    /// Writes the cells of one jump after its first, four at a time from its last back. Cells written before the run's start
+    /// belong to the jump before it, which is written next; only the start of the path has nothing before it, and is left.
+    /// </summary>
+    private static void fillRun(Span<ZKJPSPoint> cells, in ZKJPSNode from, in ZKJPSNode to)
+    {
+        var (dx, dy) = (Math.Sign(to.x - from.x), Math.Sign(to.y - from.y));
+        var first = to.steps - 3;
+        var (x, y) = (from.x + (dx * (first - from.steps)), from.y + (dy * (first - from.steps)));
+        var four = Vector256.Create(x, y, x + dx, y + dy, x + (2 * dx), y + (2 * dy), x + (3 * dx), y + (3 * dy));
+        var back = Vector256.Create(4 * dx, 4 * dy, 4 * dx, 4 * dy, 4 * dx, 4 * dy, 4 * dx, 4 * dy);
+        ref var start = ref Unsafe.As<ZKJPSPoint, int>(ref MemoryMarshal.GetReference(cells));
+        for (; first > from.steps - 3; first -= 4, four -= back)
+        {
+            if (first < 0)
+            {
+                for (var cell = 0; cell < first + 4; cell++)
+                    cells[cell] = new ZKJPSPoint(from.x + (dx * (cell - from.steps)), from.y + (dy * (cell - from.steps)));
+                return;
+            }
+
+            four.StoreUnsafe(ref start, (nuint)(2 * first));
+        }
     }
 
     private List<ZKJPSPoint>? search(int startX, int startY, int endX, int endY)
@@ -178,7 +194,7 @@ internal sealed class ZKJPSPathFinder
 
         var steps = straightSteps(_grid.node(from), dx, dy);
         if (steps > 0)
-            land(from, _turn, x + (dx * steps), y + (dy * steps), steps);
+            land(from, _turn, x + (dx * steps), y + (dy * steps), steps, steps);
     }
 
     /// <summary>How far a straight jump from a node runs to a corner or the end; 0 if it meets neither.</summary>
@@ -222,7 +238,7 @@ internal sealed class ZKJPSPathFinder
                 || rows.jump(y, x, y == endY ? endX : -1) > 0
                 || columns.jump(x, y, x == endX ? endY : -1) > 0)
             {
-                land(from, turn, x, y, diagonalCost(steps));
+                land(from, turn, x, y, steps, diagonalCost(steps));
                 return;
             }
 
@@ -259,37 +275,47 @@ internal sealed class ZKJPSPathFinder
 
         var (stopX, stopY) = (x + (dx * stop), y + (dy * stop));
         if (_grid.isWalkableAt(stopX, stopY))
-            land(from, turn, stopX, stopY, diagonalCost(steps + stop));
+            land(from, turn, stopX, stopY, steps + stop, diagonalCost(steps + stop));
     }
 
     /// <summary>Keeps a jump until the cheapest node to expand could cost as little as its going on.</summary>
     private void putOff(Jump jump, int x, int y) =>
         _putOff.Enqueue(jump, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
 
-    private void land(int from, int turn, int x, int y, int cost)
+    private void land(int from, int turn, int x, int y, int steps, int cost)
     {
-        var number = _grid.getNodeAt(x, y);
+        ref var parent = ref _grid.node(from);
+        var (g, cell) = (parent.g + cost, (y * _grid.width) + x);
+        steps += parent.steps;
+
+        // Nearly every landing finds a cell that the search has not reached yet.
+        var isNew = _grid.reach(cell, out var number);
         ref var node = ref _grid.node(number);
-        var g = _grid.node(from).g + cost;
+        if (isNew)
+        {
+            node = new ZKJPSNode { x = x, y = y, g = g, steps = steps, opened = true, parent = from, turn = turn };
+        }
+        else
+        {
+            // Every node but the start was reached by a landing, and opened there. A tie goes to the jump that set out first,
+            // even if it was put off and lands second.
+            if (node.closed || g > node.g || (g == node.g && turn > node.turn))
+                return;
 
-        // A tie goes to the jump that set out first, even if it was put off and lands second.
-        if (node.closed || (node.opened && (g > node.g || (g == node.g && turn > node.turn))))
-            return;
-
-        (node.g, node.h, node.parent, node.turn) = (g, estimate(x, y), from, turn);
+            (node.g, node.steps, node.parent, node.turn) = (g, steps, from, turn);
+        }
 
         // On a large grid the stops are rarely in the cache. Asked for when the node is reached, they have the rest of this
         // expansion and those before the node's own to arrive; read then, the search waits for them, but less than it would
         // when the node is expanded.
         if (ZKJPSStraights.canPrefetch)
-            _straights?.prefetch(x, y);
+            _straights?.prefetch(cell);
         else
             node.stops = stopsAt(x, y);
-        if (node.opened)
-            _openList.resort(number, node.f, turn);
+        if (isNew)
+            _openList.push(number, g + estimate(x, y), turn);
         else
-            _openList.push(number, node.f, turn);
-        node.opened = true;
+            _openList.resort(number, g + estimate(x, y), turn);
     }
 
     private int estimate(int x, int y) => distance(x, _endX) + distance(y, _endY);

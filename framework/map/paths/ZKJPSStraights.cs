@@ -38,12 +38,12 @@ internal sealed class ZKJPSStraights
     /// <summary>Whether <see cref="prefetch"/> does anything on this processor.</summary>
     public static bool canPrefetch => Sse.IsSupported;
 
-    /// <summary>Asks for a cell's stops to be brought into the cache, without waiting for them.</summary>
-    public unsafe void prefetch(int x, int y)
+    /// <summary>Asks for the stops of a cell, given as <c>y * width + x</c>, to be brought into the cache, without waiting.</summary>
+    public unsafe void prefetch(int cell)
     {
         // A hint that never faults, so an address that the collector has since moved does no harm.
         if (Sse.IsSupported)
-            Sse.Prefetch0(Unsafe.AsPointer(ref _stops[(y * _width) + x]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref _stops[cell]));
     }
 
     /// <summary>Takes in the stops of one lane on a heading, cell by cell.</summary>
