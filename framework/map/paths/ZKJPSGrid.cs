@@ -284,6 +284,22 @@ internal sealed class ZKJPSGrid
             }
         }
 
+        for (var y = 0; y < _height; y++)
+        {
+            for (var x = 0; x < _width; x++)
+            {
+                if (!isWalkableAt(x, y))
+                    continue;
+
+                foreach (var (dx, dy) in Around.AsSpan(4))
+                {
+                    var steps = Math.Min(diagonals.stepsToStop(x, y, dx, dy), ZKJPSStraights.Far);
+                    var isFree = steps < ZKJPSStraights.Far && isWalkableAt(x + (dx * steps), y + (dy * steps));
+                    straights.setStop(x, y, ZKJPSStraights.diagonalHeadingOf(dx, dy), (steps * 2) + (isFree ? 1 : 0));
+                }
+            }
+        }
+
         diagonals.isBuilt = true;
     }
 

@@ -21,6 +21,6 @@ internal struct ZKJPSNode
     /// <summary>The number of the jump that came from <see cref="parent"/>. It settles ties.</summary>
     public int turn;
 
-    /// <summary>What straight jumps from the cell run into, when the search has <see cref="ZKJPSStraights"/> to read.</summary>
-    public uint stops;
+    /// <summary>What jumps from the cell run into, when the search has <see cref="ZKJPSStraights"/> to read.</summary>
+    public ulong stops;
 }

@@ -181,7 +181,7 @@ internal sealed class ZKJPSPathFinder
             ? _grid.isWalkableAt(node.x + dx, node.y + dy)
             : ZKJPSStraights.on(node.stops, ZKJPSStraights.headingOf(dx, dy)) != ZKJPSStraights.Blocked;
 
-    private uint stopsAt(int x, int y) => _straights?.at(x, y) ?? 0;
+    private ulong stopsAt(int x, int y) => _straights?.at(x, y) ?? 0;
 
     private void jump(int from, int x, int y, int dx, int dy)
     {
@@ -255,14 +255,22 @@ internal sealed class ZKJPSPathFinder
     private void leap(int from, int fromX, int fromY, int dx, int dy, int turn, int steps, ZKJPSDiagonals diagonals)
     {
         var (x, y) = (fromX + (dx * steps), fromY + (dy * steps));
-        var stop = diagonals.stepsToStop(x, y, dx, dy);
 
-        // The end, and the straight jumps that reach it, are the stops that depend on the search.
+        // A jump from a node finds its stop in the word that the node read, unless the diagonal runs on too far for it.
+        var known = steps == 0
+            ? ZKJPSStraights.on(_grid.node(from).stops, ZKJPSStraights.diagonalHeadingOf(dx, dy))
+            : ZKJPSStraights.Far * 2;
+        var isKnown = ZKJPSStraights.stepsOf(known) < ZKJPSStraights.Far;
+        var stop = isKnown ? ZKJPSStraights.stepsOf(known) : diagonals.stepsToStop(x, y, dx, dy);
+        var isFree = isKnown ? ZKJPSStraights.isCorner(known) : _grid.isWalkableAt(x + (dx * stop), y + (dy * stop));
+
+        // The end, and the straight jumps that reach it, are the stops that depend on the search. They come before the first
+        // stop of the diagonal, so they are free.
         var (toColumn, toRow) = ((_endX - x) * dx, (_endY - y) * dy);
         if (toRow > 0 && toRow < stop && (toRow == toColumn || _grid.rows(dx).jump(_endY, x + (dx * toRow), _endX) > 0))
-            stop = toRow;
+            (stop, isFree) = (toRow, true);
         if (toColumn > 0 && toColumn < stop && _grid.columns(dy).jump(_endX, y + (dy * toColumn), _endY) > 0)
-            stop = toColumn;
+            (stop, isFree) = (toColumn, true);
 
         // Put off where the stepping jump would be: at the end of the first leg on which it no longer nears the end.
         var away = Math.Max(Math.Min(toColumn, toRow), 1);
@@ -273,9 +281,8 @@ internal sealed class ZKJPSPathFinder
             return;
         }
 
-        var (stopX, stopY) = (x + (dx * stop), y + (dy * stop));
-        if (_grid.isWalkableAt(stopX, stopY))
-            land(from, turn, stopX, stopY, steps + stop, diagonalCost(steps + stop));
+        if (isFree)
+            land(from, turn, x + (dx * stop), y + (dy * stop), steps + stop, diagonalCost(steps + stop));
     }
 
     /// <summary>Keeps a jump until the cheapest node to expand could cost as little as its going on.</summary>

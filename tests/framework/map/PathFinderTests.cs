@@ -111,6 +111,23 @@ public sealed class PathFinderTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_diagonal_jump_stops_at_a_corner_hundreds_of_cells_away()
+    {
+        // Each wall puts corners beside its row and column, where the diagonals from the grid's corners stop.
+        HashSet<ZKJPSPoint> walls = [new(150, 160), new(160, 150), new(140, 100)];
+        _finder.initGrid(300, 300);
+        _finder.getGrid()!.setUnwalkableNodes([.. walls]);
+        bool Free(int x, int y) => x >= 0 && y >= 0 && x < 300 && y < 300 && !walls.Contains(new(x, y));
+
+        foreach (var (x0, y0, x1, y1) in (ReadOnlySpan<(int, int, int, int)>)[(0, 0, 299, 299), (299, 299, 0, 0), (0, 299, 299, 0), (299, 0, 10, 290)])
+        {
+            var expected = new PlainPathFinder(Free, (x1, y1)).From((x0, y0));
+
+            Assert.Equal(expected, _finder.findPath(x0, y0, x1, y1, null, false, -1, -1, -1, -1)?.ConvertAll(cell => (cell.x, cell.y)));
+        }
+    }
+
     /// <summary>Random rectangles, some reaching beyond the grid.</summary>
     private static HashSet<ZKJPSPoint> Clumps(Random random, int width, int height, double share)
     {
