@@ -49,6 +49,13 @@ internal sealed class ZKJPSDiagonals
         _stops[headingOf(dx, dy)][(laneOf(x, y, dx, dy) * _stride) + (place >> 3)] &= (byte)~(1 << (place & 7));
     }
 
+    /// <summary>Whether a jump arriving at a cell on the heading has to stop there.</summary>
+    public bool isStop(int x, int y, int dx, int dy)
+    {
+        var place = placeOf(x, y, dx, dy);
+        return ((_stops[headingOf(dx, dy)][(laneOf(x, y, dx, dy) * _stride) + (place >> 3)] >> (place & 7)) & 1) != 0;
+    }
+
     /// <summary>How many steps on the heading lead from a cell to the first one where a jump has to stop.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int stepsToStop(int x, int y, int dx, int dy)

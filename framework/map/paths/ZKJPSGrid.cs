@@ -284,18 +284,22 @@ internal sealed class ZKJPSGrid
             }
         }
 
-        for (var y = 0; y < _height; y++)
+        // Each cell's stop follows from that of the next cell on the heading, in the row beyond, so the rows are taken against
+        // the heading.
+        foreach (var (dx, dy) in Around.AsSpan(4))
         {
-            for (var x = 0; x < _width; x++)
+            var heading = ZKJPSStraights.diagonalHeadingOf(dx, dy);
+            for (var done = 0; done < _height; done++)
             {
-                if (!isWalkableAt(x, y))
-                    continue;
-
-                foreach (var (dx, dy) in Around.AsSpan(4))
+                var y = dy > 0 ? _height - 1 - done : done;
+                for (var x = 0; x < _width; x++)
                 {
-                    var steps = Math.Min(diagonals.stepsToStop(x, y, dx, dy), ZKJPSStraights.Far);
-                    var isFree = steps < ZKJPSStraights.Far && isWalkableAt(x + (dx * steps), y + (dy * steps));
-                    straights.setStop(x, y, ZKJPSStraights.diagonalHeadingOf(dx, dy), (steps * 2) + (isFree ? 1 : 0));
+                    // One step more than from the next cell, unless the next cell is a stop: a free one, or a blocked one.
+                    var (nextX, nextY) = (x + dx, y + dy);
+                    var stop = !isInside(nextX, nextY) || diagonals.isStop(nextX, nextY, dx, dy)
+                        ? ZKJPSStraights.Blocked + (isWalkableAt(nextX, nextY) ? 1 : 0)
+                        : Math.Min(ZKJPSStraights.on(straights.at(nextX, nextY), heading) + 2, ZKJPSStraights.Far * 2);
+                    straights.setStop(x, y, heading, stop);
                 }
             }
         }
