@@ -89,6 +89,13 @@ internal sealed class ZKJPSPathFinder
     private static void fillRun(Span<ZKJPSPoint> cells, in ZKJPSNode from, in ZKJPSNode to)
     {
         var (dx, dy) = (Math.Sign(to.x - from.x), Math.Sign(to.y - from.y));
+        if (!Vector256.IsHardwareAccelerated)
+        {
+            for (var cell = from.steps + 1; cell <= to.steps; cell++)
+                cells[cell] = new ZKJPSPoint(from.x + (dx * (cell - from.steps)), from.y + (dy * (cell - from.steps)));
+            return;
+        }
+
         var first = to.steps - 3;
         var (x, y) = (from.x + (dx * (first - from.steps)), from.y + (dy * (first - from.steps)));
         var four = Vector256.Create(x, y, x + dx, y + dy, x + (2 * dx), y + (2 * dy), x + (3 * dx), y + (3 * dy));
