@@ -1,6 +1,9 @@
 namespace zk;
 
-/// <summary>What the running search knows about one cell that it has reached. Nodes are known by their number.</summary>
+/// <summary>
+/// What the running search knows about one cell that it has reached. Nodes are known by their number. A node goes into the
+/// open list as it is made, the start's and those that jumps land on, so every node has been opened.
+/// </summary>
 internal struct ZKJPSNode
 {
     public int x;
@@ -12,7 +15,6 @@ internal struct ZKJPSNode
     /// <summary>The steps from the start, which is also where the cell comes in the path.</summary>
     public int steps;
 
-    public bool opened;
     public bool closed;
 
     /// <summary>The number of the node that the jump came from, or -1.</summary>

@@ -123,7 +123,6 @@ internal sealed class ZKJPSPathFinder
         var start = _grid.getNodeAt(startX, startY);
         _grid.node(start).stops = stopsAt(startX, startY);
         _openList.push(start, 0, 0);
-        _grid.node(start).opened = true;
 
         while (_openList.pop() is var number and >= 0)
         {
@@ -307,11 +306,11 @@ internal sealed class ZKJPSPathFinder
         ref var node = ref _grid.node(number);
         if (isNew)
         {
-            node = new ZKJPSNode { x = x, y = y, g = g, steps = steps, opened = true, parent = from, turn = turn };
+            node = new ZKJPSNode { x = x, y = y, g = g, steps = steps, parent = from, turn = turn };
         }
         else
         {
-            // Every node but the start was reached by a landing, and opened there. A tie goes to the jump that set out first,
+            // Every node but the start was reached by a landing, and listed there. A tie goes to the jump that set out first,
             // even if it was put off and lands second.
             if (node.closed || g > node.g || (g == node.g && turn > node.turn))
                 return;
