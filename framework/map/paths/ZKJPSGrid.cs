@@ -143,8 +143,6 @@ internal sealed class ZKJPSGrid
 
     public ref ZKJPSNode node(int number) => ref _nodes[number];
 
-    public int width => _width;
-
     /// <summary>The walkable cells around a node, the straight ones first. Good until the next call.</summary>
     public ReadOnlySpan<ZKJPSPoint> getNeighbors(in ZKJPSNode node)
     {

@@ -298,7 +298,7 @@ internal sealed class ZKJPSPathFinder
     private void land(int from, int turn, int x, int y, int steps, int cost)
     {
         ref var parent = ref _grid.node(from);
-        var (g, cell) = (parent.g + cost, (y * _grid.width) + x);
+        var (g, cell) = (parent.g + cost, (y * _grid.getWidth()) + x);
         steps += parent.steps;
 
         // Nearly every landing finds a cell that the search has not reached yet.
