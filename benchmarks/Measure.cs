@@ -18,14 +18,20 @@ internal static class Measure
         return Median(Enumerable.Range(0, rounds).Select(_ => Seconds(subject) / Seconds(baseline)));
     }
 
-    /// <summary>The bytes that one call allocates on this thread once it is warm.</summary>
-    public static double BytesPerCall(Action action, int calls = 100)
+    /// <summary>
+    /// The bytes that one call allocates on this thread once it is warm: the least of a few rounds, since on a busy machine
+    /// the count of a thread's bytes now and then rises by up to a few kilobytes while the thread allocates nothing.
+    /// </summary>
+    public static double BytesPerCall(Action action, int calls = 100, int rounds = 5)
     {
         Warm(action);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < calls; i++)
-            action();
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
+        return Enumerable.Range(0, rounds).Min(_ =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < calls; i++)
+                action();
+            return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
+        });
     }
 
     public static double Seconds(Action action)

@@ -140,8 +140,10 @@ public sealed class LayoutTests : UiTest
         World.Step(frames: 5);
         var passes = column.Passes;
 
-        // A frame that allocates does so in every stretch of frames; the runtime's own once-only work lands in one at most.
-        Assert.Equal(0, Enumerable.Range(0, 3).Min(_ => AllocatedBy(() => World.Step(frames: 50))));
+        // A frame that allocates does so in every stretch of frames. The runtime's own once-only work lands in one at most,
+        // and on a busy machine the count of a thread's bytes now and then rises by up to a few kilobytes while the thread
+        // allocates nothing at all: a loop of arithmetic shows it too. The least of many stretches is the frames' own.
+        Assert.Equal(0, Enumerable.Range(0, 8).Min(_ => AllocatedBy(() => World.Step(frames: 25))));
         Assert.Equal(passes, column.Passes);
         column.Spacing = 3;
         World.Step();
