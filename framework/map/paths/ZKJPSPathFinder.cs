@@ -64,6 +64,7 @@ internal sealed class ZKJPSPathFinder
     private const ulong SQRT2Fixed = 0x16A09E667F3;
 
     /// <summary>The cost of a diagonal run: the integer part of <see cref="SQRT2"/> times its steps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static int diagonalCost(int steps) => (int)(((ulong)(uint)steps * SQRT2Fixed) >> 40);
 
     // Math.Abs branches, and here the sign is anyone's guess: a mask of the sign flips a negative difference instead.
