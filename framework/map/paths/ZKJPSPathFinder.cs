@@ -261,7 +261,8 @@ internal sealed class ZKJPSPathFinder
         // the word settles everything, and the jump would be put off at the first multiple of the leg's length at or past the
         // point where it no longer nears the end.
         var (toColumn, toRow) = ((_endX - x) * dx, (_endY - y) * dy);
-        if (_diagonals is null || stop >= ZKJPSStraights.Far || (uint)(toRow - 1) < (uint)(stop - 1) || (uint)(toColumn - 1) < (uint)(stop - 1))
+        var isSettled = _diagonals is not null && stop < ZKJPSStraights.Far;
+        if (!isSettled || (uint)(toRow - 1) < (uint)(stop - 1) || (uint)(toColumn - 1) < (uint)(stop - 1))
         {
             takeDiagonally(from, x, y, dx, dy, turn, known);
             return;
@@ -354,6 +355,7 @@ internal sealed class ZKJPSPathFinder
     private void putOff(Jump jump, int x, int y) =>
         _putOff.Enqueue(jump, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
 
+    // One copy serves every jump: a copy in each would make the expansion too large to stay fast.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void land(int from, int turn, int x, int y, int steps, int cost)
     {
