@@ -17,12 +17,20 @@ internal struct ZKJPSNode
 
     public bool closed;
 
+    /// <summary>The heading of the jump that came from <see cref="parent"/>, each -1, 0 or 1; both 0 at the start.</summary>
+    public sbyte dx;
+
+    public sbyte dy;
+
     /// <summary>The number of the node that the jump came from, or -1.</summary>
     public int parent;
 
     /// <summary>The number of the jump that came from <see cref="parent"/>. It settles ties.</summary>
     public int turn;
 
-    /// <summary>What jumps from the cell run into, when the search has <see cref="ZKJPSStraights"/> to read.</summary>
+    /// <summary>
+    /// What jumps from the cell run into, when the search has <see cref="ZKJPSStraights"/> to read and the processor cannot
+    /// be asked for them ahead; otherwise the expansion reads them itself.
+    /// </summary>
     public ulong stops;
 }

@@ -10,9 +10,9 @@ namespace zk;
 /// </summary>
 internal sealed class ZKJPSPathFinder
 {
-    private const double SQRT2 = 1.4142135623730951;
+    internal const double SQRT2 = 1.4142135623730951;
 
-    // How far a diagonal jump runs before it may be put off.
+    // How far a diagonal jump runs before it may be put off: a power of two, so that a remainder is a mask.
     private const int LegLength = 4;
 
     private readonly ZKJPSOpenList _openList = ZKJPSOpenList.create();
@@ -59,11 +59,16 @@ internal sealed class ZKJPSPathFinder
         return null;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int diagonalCost(int steps) => (int)(((SQRT2 - 1) * steps) + steps);
+    // The square root of 2 in fixed point with 40 bits after the point. Rounded down, it gives the integer part of the cost
+    // that SQRT2 gives in double precision for every run of fewer than a million cells, far more than any grid's diagonal.
+    private const ulong SQRT2Fixed = 0x16A09E667F3;
 
-    // Math.Abs branches, and here the sign is anyone's guess.
-    private static int distance(int a, int b) => (a - b) * Math.Sign(a - b);
+    /// <summary>The cost of a diagonal run: the integer part of <see cref="SQRT2"/> times its steps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static int diagonalCost(int steps) => (int)(((ulong)(uint)steps * SQRT2Fixed) >> 40);
+
+    // Math.Abs branches, and here the sign is anyone's guess: a mask of the sign flips a negative difference instead.
+    private static int distance(int a, int b) => ((a - b) ^ ((a - b) >> 31)) - ((a - b) >> 31);
 
     /// <summary>Fills in the cells between the jump points. A jump runs straight or exactly diagonally.</summary>
     private List<ZKJPSPoint> expandPath(int end)
@@ -149,89 +154,148 @@ internal sealed class ZKJPSPathFinder
     {
         ref var node = ref _grid.node(number);
         var (x, y) = (node.x, node.y);
-        if (ZKJPSStraights.canPrefetch)
-            node.stops = stopsAt(x, y);
-        if (node.parent < 0)
-        {
-            foreach (var neighbor in _grid.getNeighbors(node))
-                jump(number, x, y, neighbor.x - x, neighbor.y - y);
-            return;
-        }
 
-        ref var parent = ref _grid.node(node.parent);
-        var (dx, dy) = (Math.Sign(x - parent.x), Math.Sign(y - parent.y));
-        if (dx != 0 && dy != 0)
+        // Where the processor can be asked for them ahead, the stops are read here, and only here.
+        var stops = ZKJPSStraights.canPrefetch ? stopsAt(x, y) : node.stops;
+
+        // The heading came with the landing, so the parent need not be read. Each heading has its own copy of the expansion,
+        // in which the jumps' directions and the walls that force them are constants.
+        switch (node.dx + 1 + (3 * (node.dy + 1)))
         {
-            jump(number, x, y, 0, dy);
-            jump(number, x, y, dx, 0);
-            jump(number, x, y, dx, dy);
-            if (!isFreeBeside(node, -dx, 0))
-                jump(number, x, y, -dx, dy);
-            if (!isFreeBeside(node, 0, -dy))
-                jump(number, x, y, dx, -dy);
-        }
-        else
-        {
-            var (sideX, sideY) = (dy * dy, dx * dx);
-            jump(number, x, y, dx, dy);
-            if (!isFreeBeside(node, sideX, sideY))
-                jump(number, x, y, dx + sideX, dy + sideY);
-            if (!isFreeBeside(node, -sideX, -sideY))
-                jump(number, x, y, dx - sideX, dy - sideY);
+            case 0: expandDiagonal(number, x, y, stops, -1, -1); break;
+            case 1: expandStraight(number, x, y, stops, 0, -1); break;
+            case 2: expandDiagonal(number, x, y, stops, 1, -1); break;
+            case 3: expandStraight(number, x, y, stops, -1, 0); break;
+            case 5: expandStraight(number, x, y, stops, 1, 0); break;
+            case 6: expandDiagonal(number, x, y, stops, -1, 1); break;
+            case 7: expandStraight(number, x, y, stops, 0, 1); break;
+            case 8: expandDiagonal(number, x, y, stops, 1, 1); break;
+            default:
+                foreach (var neighbor in _grid.getNeighbors(node))
+                {
+                    var (dx, dy) = (neighbor.x - x, neighbor.y - y);
+                    if ((dx & dy) != 0)
+                        setOutDiagonally(number, x, y, dx, dy, stops);
+                    else
+                        jumpStraight(number, x, y, dx, dy, stops);
+                }
+
+                break;
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void expandDiagonal(int number, int x, int y, ulong stops, int dx, int dy)
+    {
+        jumpStraight(number, x, y, 0, dy, stops);
+        jumpStraight(number, x, y, dx, 0, stops);
+        setOutDiagonally(number, x, y, dx, dy, stops);
+        if (!isFreeBeside(x, y, stops, -dx, 0))
+            setOutDiagonally(number, x, y, -dx, dy, stops);
+        if (!isFreeBeside(x, y, stops, 0, -dy))
+            setOutDiagonally(number, x, y, dx, -dy, stops);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void expandStraight(int number, int x, int y, ulong stops, int dx, int dy)
+    {
+        var (sideX, sideY) = (dy & 1, dx & 1);
+        jumpStraight(number, x, y, dx, dy, stops);
+        if (!isFreeBeside(x, y, stops, sideX, sideY))
+            setOutDiagonally(number, x, y, dx + sideX, dy + sideY, stops);
+        if (!isFreeBeside(x, y, stops, -sideX, -sideY))
+            setOutDiagonally(number, x, y, dx - sideX, dy - sideY, stops);
+    }
+
     /// <summary>Whether the cell one straight step away from a node is walkable.</summary>
-    private bool isFreeBeside(in ZKJPSNode node, int dx, int dy) =>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool isFreeBeside(int x, int y, ulong stops, int dx, int dy) =>
         _straights is null
-            ? _grid.isWalkableAt(node.x + dx, node.y + dy)
-            : ZKJPSStraights.on(node.stops, ZKJPSStraights.headingOf(dx, dy)) != ZKJPSStraights.Blocked;
+            ? _grid.isWalkableAt(x + dx, y + dy)
+            : ZKJPSStraights.on(stops, ZKJPSStraights.headingOf(dx, dy)) != ZKJPSStraights.Blocked;
 
     private ulong stopsAt(int x, int y) => _straights?.at(x, y) ?? 0;
 
-    private void jump(int from, int x, int y, int dx, int dy)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void jumpStraight(int from, int x, int y, int dx, int dy, ulong stops)
     {
-        _turn++;
-        if (dx != 0 && dy != 0)
-        {
-            jumpDiagonally(from, x, y, dx, dy, _turn, steps: 0);
-            return;
-        }
-
-        var steps = straightSteps(_grid.node(from), dx, dy);
+        var turn = ++_turn;
+        var steps = straightSteps(x, y, dx, dy, stops);
         if (steps > 0)
-            land(from, _turn, x + (dx * steps), y + (dy * steps), steps, steps);
+            land(from, turn, x + (dx * steps), y + (dy * steps), steps, steps);
     }
 
     /// <summary>How far a straight jump from a node runs to a corner or the end; 0 if it meets neither.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int straightSteps(in ZKJPSNode from, int dx, int dy)
+    private int straightSteps(int x, int y, int dx, int dy, ulong stops)
     {
-        var (x, y) = (from.x, from.y);
-        if (_straights is not null)
-        {
-            var stop = ZKJPSStraights.on(from.stops, ZKJPSStraights.headingOf(dx, dy));
-            var steps = ZKJPSStraights.stepsOf(stop);
-            if (steps < ZKJPSStraights.Far)
-            {
-                var toEnd = dy == 0 ? (y == _endY ? (_endX - x) * dx : 0) : (x == _endX ? (_endY - y) * dy : 0);
-                return toEnd > 0 && toEnd <= steps ? toEnd : ZKJPSStraights.isCorner(stop) ? steps : 0;
-            }
-        }
+        if (_straights is null)
+            return laneSteps(x, y, dx, dy);
 
-        return dy == 0
-            ? _grid.rows(dx).jump(y, x, y == _endY ? _endX : -1)
-            : _grid.columns(dy).jump(x, y, x == _endX ? _endY : -1);
+        var stop = ZKJPSStraights.on(stops, ZKJPSStraights.headingOf(dx, dy));
+        var steps = ZKJPSStraights.stepsOf(stop);
+        if (steps >= ZKJPSStraights.Far)
+            return laneSteps(x, y, dx, dy);
+
+        // The end counts when it lies ahead on the jump's own row or column, no further than the stop.
+        var toEnd = dy == 0 ? (y == _endY ? (_endX - x) * dx : 0) : (x == _endX ? (_endY - y) * dy : 0);
+        return (uint)(toEnd - 1) < (uint)steps ? toEnd : ZKJPSStraights.isCorner(stop) ? steps : 0;
     }
 
-    private void jumpDiagonally(int from, int fromX, int fromY, int dx, int dy, int turn, int steps)
+    // Kept out of the expansion, which rarely needs it: the lanes serve where the table of stops does not.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int laneSteps(int x, int y, int dx, int dy) =>
+        dy == 0
+            ? _grid.rows(dx).jump(y, x, y == _endY ? _endX : -1)
+            : _grid.columns(dy).jump(x, y, x == _endX ? _endY : -1);
+
+    /// <summary>A diagonal jump from a node, whose stops give where it ends unless the diagonal runs on too far.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void setOutDiagonally(int from, int x, int y, int dx, int dy, ulong stops)
     {
-        if (_diagonals is not null)
+        var turn = ++_turn;
+        var known = ZKJPSStraights.on(stops, ZKJPSStraights.diagonalHeadingOf(dx, dy));
+        var stop = ZKJPSStraights.stepsOf(known);
+
+        // Most jumps end within the word's reach and cross neither the end's row nor its column before their stop. For them
+        // the word settles everything, and the jump would be put off at the first multiple of the leg's length at or past the
+        // point where it no longer nears the end.
+        var (toColumn, toRow) = ((_endX - x) * dx, (_endY - y) * dy);
+        var isSettled = _diagonals is not null && stop < ZKJPSStraights.Far;
+        if (!isSettled || (uint)(toRow - 1) < (uint)(stop - 1) || (uint)(toColumn - 1) < (uint)(stop - 1))
         {
-            leap(from, fromX, fromY, dx, dy, turn, steps, _diagonals);
+            takeDiagonally(from, x, y, dx, dy, turn, known);
             return;
         }
 
+        var leg = (Math.Max(Math.Min(toColumn, toRow), 1) + LegLength - 1) & -LegLength;
+        if (leg < stop)
+            putOff(new Jump(from, x, y, dx, dy, turn, leg), x + (dx * leg), y + (dy * leg));
+        else if (ZKJPSStraights.isCorner(known))
+            land(from, turn, x + (dx * stop), y + (dy * stop), stop, diagonalCost(stop));
+    }
+
+    // The diagonal jumps from a node that its word does not settle.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void takeDiagonally(int from, int x, int y, int dx, int dy, int turn, int known)
+    {
+        if (_diagonals is not null)
+            leap(from, x, y, dx, dy, turn, 0, known, _diagonals);
+        else
+            stepDiagonally(from, x, y, dx, dy, turn, 0);
+    }
+
+    /// <summary>Takes up a diagonal jump again where it was put off.</summary>
+    private void jumpDiagonally(int from, int fromX, int fromY, int dx, int dy, int turn, int steps)
+    {
+        if (_diagonals is not null)
+            leap(from, fromX, fromY, dx, dy, turn, steps, ZKJPSStraights.Far * 2, _diagonals);
+        else
+            stepDiagonally(from, fromX, fromY, dx, dy, turn, steps);
+    }
+
+    private void stepDiagonally(int from, int fromX, int fromY, int dx, int dy, int turn, int steps)
+    {
         var (grid, endX, endY) = (_grid, _endX, _endY);
         var (rows, columns) = (grid.rows(dx), grid.columns(dy));
         var (x, y) = (fromX + (dx * steps), fromY + (dy * steps));
@@ -258,14 +322,10 @@ internal sealed class ZKJPSPathFinder
     }
 
     /// <summary>The same jump as the stepping one, taken in one read of the diagonal.</summary>
-    private void leap(int from, int fromX, int fromY, int dx, int dy, int turn, int steps, ZKJPSDiagonals diagonals)
+    /// <param name="known">The diagonal's stop as the node's stops hold it, or too far a stop when the jump is under way.</param>
+    private void leap(int from, int fromX, int fromY, int dx, int dy, int turn, int steps, int known, ZKJPSDiagonals diagonals)
     {
         var (x, y) = (fromX + (dx * steps), fromY + (dy * steps));
-
-        // A jump from a node finds its stop in the word that the node read, unless the diagonal runs on too far for it.
-        var known = steps == 0
-            ? ZKJPSStraights.on(_grid.node(from).stops, ZKJPSStraights.diagonalHeadingOf(dx, dy))
-            : ZKJPSStraights.Far * 2;
         var isKnown = ZKJPSStraights.stepsOf(known) < ZKJPSStraights.Far;
         var stop = isKnown ? ZKJPSStraights.stepsOf(known) : diagonals.stepsToStop(x, y, dx, dy);
         var isFree = isKnown ? ZKJPSStraights.isCorner(known) : _grid.isWalkableAt(x + (dx * stop), y + (dy * stop));
@@ -280,7 +340,7 @@ internal sealed class ZKJPSPathFinder
 
         // Put off where the stepping jump would be: at the end of the first leg on which it no longer nears the end.
         var away = Math.Max(Math.Min(toColumn, toRow), 1);
-        var leg = away + ((LegLength - ((steps + away) % LegLength)) % LegLength);
+        var leg = away + (-(steps + away) & (LegLength - 1));
         if (leg < stop)
         {
             putOff(new Jump(from, fromX, fromY, dx, dy, turn, steps + leg), x + (dx * leg), y + (dy * leg));
@@ -295,18 +355,35 @@ internal sealed class ZKJPSPathFinder
     private void putOff(Jump jump, int x, int y) =>
         _putOff.Enqueue(jump, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
 
+    // One copy serves every jump: a copy in each would make the expansion too large to stay fast.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void land(int from, int turn, int x, int y, int steps, int cost)
     {
-        ref var parent = ref _grid.node(from);
-        var (g, cell) = (parent.g + cost, (y * _grid.getWidth()) + x);
-        steps += parent.steps;
+        // On a large grid the stops are rarely in the cache. Asked for when the node is reached, they have the rest of this
+        // expansion and those before the node's own to arrive; read then, the search waits for them, but less than it would
+        // when the node is expanded.
+        var cell = (y * _grid.getWidth()) + x;
+        if (ZKJPSStraights.canPrefetch)
+            _straights?.prefetch(cell);
 
         // Nearly every landing finds a cell that the search has not reached yet.
         var isNew = _grid.reach(cell, out var number);
+        ref var parent = ref _grid.node(from);
+        var (g, dx, dy) = (parent.g + cost, (sbyte)Math.Sign(x - parent.x), (sbyte)Math.Sign(y - parent.y));
+        steps += parent.steps;
         ref var node = ref _grid.node(number);
         if (isNew)
         {
-            node = new ZKJPSNode { x = x, y = y, g = g, steps = steps, parent = from, turn = turn };
+            // Field by field, with nothing cleared first: the stops are written below, or when the node is expanded.
+            node.x = x;
+            node.y = y;
+            node.g = g;
+            node.steps = steps;
+            node.closed = false;
+            node.dx = dx;
+            node.dy = dy;
+            node.parent = from;
+            node.turn = turn;
         }
         else
         {
@@ -315,15 +392,10 @@ internal sealed class ZKJPSPathFinder
             if (node.closed || g > node.g || (g == node.g && turn > node.turn))
                 return;
 
-            (node.g, node.steps, node.parent, node.turn) = (g, steps, from, turn);
+            (node.g, node.steps, node.dx, node.dy, node.parent, node.turn) = (g, steps, dx, dy, from, turn);
         }
 
-        // On a large grid the stops are rarely in the cache. Asked for when the node is reached, they have the rest of this
-        // expansion and those before the node's own to arrive; read then, the search waits for them, but less than it would
-        // when the node is expanded.
-        if (ZKJPSStraights.canPrefetch)
-            _straights?.prefetch(cell);
-        else
+        if (!ZKJPSStraights.canPrefetch)
             node.stops = stopsAt(x, y);
         if (isNew)
             _openList.push(number, g + estimate(x, y), turn);

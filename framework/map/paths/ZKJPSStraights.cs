@@ -25,9 +25,11 @@ internal sealed class ZKJPSStraights
     public ZKJPSStraights(int width, int height) => (_width, _stops) = (width, new ulong[width * height]);
 
     /// <summary>0 and 1 for a row going right and left, 2 and 3 for a column going up and down.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int headingOf(int dx, int dy) => dy == 0 ? (dx > 0 ? 0 : 1) : (dy > 0 ? 2 : 3);
 
     /// <summary>4 to 7 for the diagonals, down to the left, down to the right, up to the left and up to the right.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int diagonalHeadingOf(int dx, int dy) => 4 + (dx > 0 ? 1 : 0) + (dy > 0 ? 2 : 0);
 
     /// <summary>One heading's stop out of a cell's eight.</summary>

@@ -128,6 +128,16 @@ public sealed class PathFinderTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_diagonal_run_costs_what_the_root_of_two_in_double_precision_gives_on_any_grid()
+    {
+        // No grid has a diagonal of a million cells: that would be a trillion cells.
+        var wrong = Enumerable.Range(0, 1 << 20)
+            .FirstOrDefault(steps => ZKJPSPathFinder.diagonalCost(steps) != (int)(((ZKJPSPathFinder.SQRT2 - 1) * steps) + steps), -1);
+
+        Assert.Equal(-1, wrong);
+    }
+
     /// <summary>Random rectangles, some reaching beyond the grid.</summary>
     private static HashSet<ZKJPSPoint> Clumps(Random random, int width, int height, double share)
     {
