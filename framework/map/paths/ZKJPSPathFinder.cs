@@ -68,7 +68,8 @@ internal sealed class ZKJPSPathFinder
     /// <summary>Fills in the cells between the jump points. A jump runs straight or exactly diagonally.</summary>
     private List<ZKJPSPoint> expandPath(int end)
     {
-        var count = _grid.node(end).steps + 1;
+        var nodes = _grid.nodes();
+        var count = nodes[end].steps + 1;
         if (count == 1)
             return [];
 
@@ -76,9 +77,9 @@ internal sealed class ZKJPSPathFinder
         CollectionsMarshal.SetCount(path, count);
         var cells = CollectionsMarshal.AsSpan(path);
         var node = end;
-        for (; _grid.node(node).parent is var parent and >= 0; node = parent)
-            fillRun(cells, _grid.node(parent), _grid.node(node));
-        cells[0] = new ZKJPSPoint(_grid.node(node).x, _grid.node(node).y);
+        for (; nodes[node].parent is var parent and >= 0; node = parent)
+            fillRun(cells, nodes[parent], nodes[node]);
+        cells[0] = new ZKJPSPoint(nodes[node].x, nodes[node].y);
         return path;
     }
 
@@ -96,12 +97,12 @@ internal sealed class ZKJPSPathFinder
             return;
         }
 
-        var first = to.steps - 3;
-        var (x, y) = (from.x + (dx * (first - from.steps)), from.y + (dy * (first - from.steps)));
-        var four = Vector256.Create(x, y, x + dx, y + dy, x + (2 * dx), y + (2 * dy), x + (3 * dx), y + (3 * dy));
-        var back = Vector256.Create(4 * dx, 4 * dy, 4 * dx, 4 * dy, 4 * dx, 4 * dy, 4 * dx, 4 * dy);
+        // The last four cells end at the run's end, one step apart; each store goes four steps further back.
+        var step = Vector256.Create(((long)dy << 32) | (uint)dx).AsInt32();
+        var four = Vector256.Create(((long)to.y << 32) | (uint)to.x).AsInt32() - (step * Vector256.Create(3, 3, 2, 2, 1, 1, 0, 0));
+        var back = step << 2;
         ref var start = ref Unsafe.As<ZKJPSPoint, int>(ref MemoryMarshal.GetReference(cells));
-        for (; first > from.steps - 3; first -= 4, four -= back)
+        for (var first = to.steps - 3; first > from.steps - 3; first -= 4, four -= back)
         {
             if (first < 0)
             {
