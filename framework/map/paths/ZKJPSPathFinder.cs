@@ -17,8 +17,10 @@ internal sealed class ZKJPSPathFinder
 
     private readonly ZKJPSOpenList _openList = ZKJPSOpenList.create();
 
-    // Diagonal jumps that lead away from the end, by the least that they can cost. Most are never taken up again.
-    private readonly PriorityQueue<Jump, int> _putOff = new();
+    // Diagonal jumps that lead away from the end, which wait in the open list by their number here. Most are never taken up
+    // again.
+    private Jump[] _putOff = new Jump[16];
+    private int _putOffCount;
 
     private ZKJPSGrid _grid = null!;
     private ZKJPSDiagonals? _diagonals;
@@ -119,27 +121,31 @@ internal sealed class ZKJPSPathFinder
     {
         (_endX, _endY, _turn, _diagonals) = (endX, endY, 0, _grid.diagonals());
         _straights = _diagonals is null ? null : _grid.straights();
-        _putOff.Clear();
+        _putOffCount = 0;
         _openList.clear();
         var start = _grid.getNodeAt(startX, startY);
         _grid.node(start).stops = stopsAt(startX, startY);
         _openList.push(start, 0, 0);
 
-        while (_openList.pop() is var number and >= 0)
+        while (_openList.pop(out var number, out var listedTurn))
         {
+            if (number < 0)
+            {
+                var (from, x, y, dx, dy, turn, steps) = _putOff[~number];
+                jumpDiagonally(from, x, y, dx, dy, turn, steps);
+                continue;
+            }
+
+            // A node that was reached again more cheaply left its dearer entry behind.
             ref var node = ref _grid.node(number);
+            if (node.turn != listedTurn)
+                continue;
+
             node.closed = true;
             if (node.x == endX && node.y == endY)
                 return expandPath(number);
 
             identifySuccessors(number);
-
-            // Whatever could belong at the front of the list must be in it before the front is taken.
-            while (_putOff.TryPeek(out _, out var leastCost) && leastCost <= _openList.lowestCost)
-            {
-                var (from, x, y, dx, dy, turn, steps) = _putOff.Dequeue();
-                jumpDiagonally(from, x, y, dx, dy, turn, steps);
-            }
         }
 
         return null;
@@ -292,9 +298,17 @@ internal sealed class ZKJPSPathFinder
             land(from, turn, x + (dx * stop), y + (dy * stop), steps + stop, diagonalCost(steps + stop));
     }
 
-    /// <summary>Keeps a jump until the cheapest node to expand could cost as little as its going on.</summary>
-    private void putOff(Jump jump, int x, int y) =>
-        _putOff.Enqueue(jump, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
+    /// <summary>
+    /// Keeps a jump until the cheapest node to expand costs more than its going on. Every landing further on costs more than
+    /// that, so whatever could belong at the front of the list is in it before the front is taken.
+    /// </summary>
+    private void putOff(Jump jump, int x, int y)
+    {
+        if (_putOffCount == _putOff.Length)
+            Array.Resize(ref _putOff, _putOffCount * 2);
+        _putOff[_putOffCount] = jump;
+        _openList.putOff(_putOffCount++, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
+    }
 
     private void land(int from, int turn, int x, int y, int steps, int cost)
     {
@@ -326,10 +340,7 @@ internal sealed class ZKJPSPathFinder
             _straights?.prefetch(cell);
         else
             node.stops = stopsAt(x, y);
-        if (isNew)
-            _openList.push(number, g + estimate(x, y), turn);
-        else
-            _openList.resort(number, g + estimate(x, y), turn);
+        _openList.push(number, g + estimate(x, y), turn);
     }
 
     private int estimate(int x, int y) => distance(x, _endX) + distance(y, _endY);
