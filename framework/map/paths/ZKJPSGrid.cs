@@ -143,6 +143,9 @@ internal sealed class ZKJPSGrid
 
     public ref ZKJPSNode node(int number) => ref _nodes[number];
 
+    /// <summary>The nodes of this search, by number. Good until the search reaches another cell.</summary>
+    public ReadOnlySpan<ZKJPSNode> nodes() => _nodes.AsSpan(0, _nodeCount);
+
     /// <summary>The walkable cells around a node, the straight ones first. Good until the next call.</summary>
     public ReadOnlySpan<ZKJPSPoint> getNeighbors(in ZKJPSNode node)
     {

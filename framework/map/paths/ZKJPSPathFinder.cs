@@ -17,8 +17,10 @@ internal sealed class ZKJPSPathFinder
 
     private readonly ZKJPSOpenList _openList = ZKJPSOpenList.create();
 
-    // Diagonal jumps that lead away from the end, by the least that they can cost. Most are never taken up again.
-    private readonly PriorityQueue<Jump, int> _putOff = new();
+    // Diagonal jumps that lead away from the end, which wait in the open list by their number here. Most are never taken up
+    // again.
+    private Jump[] _putOff = new Jump[16];
+    private int _putOffCount;
 
     private ZKJPSGrid _grid = null!;
     private ZKJPSDiagonals? _diagonals;
@@ -73,7 +75,8 @@ internal sealed class ZKJPSPathFinder
     /// <summary>Fills in the cells between the jump points. A jump runs straight or exactly diagonally.</summary>
     private List<ZKJPSPoint> expandPath(int end)
     {
-        var count = _grid.node(end).steps + 1;
+        var nodes = _grid.nodes();
+        var count = nodes[end].steps + 1;
         if (count == 1)
             return [];
 
@@ -81,9 +84,9 @@ internal sealed class ZKJPSPathFinder
         CollectionsMarshal.SetCount(path, count);
         var cells = CollectionsMarshal.AsSpan(path);
         var node = end;
-        for (; _grid.node(node).parent is var parent and >= 0; node = parent)
-            fillRun(cells, _grid.node(parent), _grid.node(node));
-        cells[0] = new ZKJPSPoint(_grid.node(node).x, _grid.node(node).y);
+        for (; nodes[node].parent is var parent and >= 0; node = parent)
+            fillRun(cells, nodes[parent], nodes[node]);
+        cells[0] = new ZKJPSPoint(nodes[node].x, nodes[node].y);
         return path;
     }
 
@@ -101,12 +104,12 @@ internal sealed class ZKJPSPathFinder
             return;
         }
 
-        var first = to.steps - 3;
-        var (x, y) = (from.x + (dx * (first - from.steps)), from.y + (dy * (first - from.steps)));
-        var four = Vector256.Create(x, y, x + dx, y + dy, x + (2 * dx), y + (2 * dy), x + (3 * dx), y + (3 * dy));
-        var back = Vector256.Create(4 * dx, 4 * dy, 4 * dx, 4 * dy, 4 * dx, 4 * dy, 4 * dx, 4 * dy);
+        // The last four cells end at the run's end, one step apart; each store goes four steps further back.
+        var step = Vector256.Create(((long)dy << 32) | (uint)dx).AsInt32();
+        var four = Vector256.Create(((long)to.y << 32) | (uint)to.x).AsInt32() - (step * Vector256.Create(3, 3, 2, 2, 1, 1, 0, 0));
+        var back = step << 2;
         ref var start = ref Unsafe.As<ZKJPSPoint, int>(ref MemoryMarshal.GetReference(cells));
-        for (; first > from.steps - 3; first -= 4, four -= back)
+        for (var first = to.steps - 3; first > from.steps - 3; first -= 4, four -= back)
         {
             if (first < 0)
             {
@@ -123,27 +126,31 @@ internal sealed class ZKJPSPathFinder
     {
         (_endX, _endY, _turn, _diagonals) = (endX, endY, 0, _grid.diagonals());
         _straights = _diagonals is null ? null : _grid.straights();
-        _putOff.Clear();
+        _putOffCount = 0;
         _openList.clear();
         var start = _grid.getNodeAt(startX, startY);
         _grid.node(start).stops = stopsAt(startX, startY);
         _openList.push(start, 0, 0);
 
-        while (_openList.pop() is var number and >= 0)
+        while (_openList.pop(out var number, out var listedTurn))
         {
+            if (number < 0)
+            {
+                var (from, x, y, dx, dy, turn, steps) = _putOff[~number];
+                jumpDiagonally(from, x, y, dx, dy, turn, steps);
+                continue;
+            }
+
+            // A node that was reached again more cheaply left its dearer entry behind.
             ref var node = ref _grid.node(number);
+            if (node.turn != listedTurn)
+                continue;
+
             node.closed = true;
             if (node.x == endX && node.y == endY)
                 return expandPath(number);
 
             identifySuccessors(number);
-
-            // Whatever could belong at the front of the list must be in it before the front is taken.
-            while (_putOff.TryPeek(out _, out var leastCost) && leastCost <= _openList.lowestCost)
-            {
-                var (from, x, y, dx, dy, turn, steps) = _putOff.Dequeue();
-                jumpDiagonally(from, x, y, dx, dy, turn, steps);
-            }
         }
 
         return null;
@@ -351,9 +358,17 @@ internal sealed class ZKJPSPathFinder
             land(from, turn, x + (dx * stop), y + (dy * stop), steps + stop, diagonalCost(steps + stop));
     }
 
-    /// <summary>Keeps a jump until the cheapest node to expand could cost as little as its going on.</summary>
-    private void putOff(Jump jump, int x, int y) =>
-        _putOff.Enqueue(jump, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
+    /// <summary>
+    /// Keeps a jump until the cheapest node to expand costs more than its going on. Every landing further on costs more than
+    /// that, so whatever could belong at the front of the list is in it before the front is taken.
+    /// </summary>
+    private void putOff(Jump jump, int x, int y)
+    {
+        if (_putOffCount == _putOff.Length)
+            Array.Resize(ref _putOff, _putOffCount * 2);
+        _putOff[_putOffCount] = jump;
+        _openList.putOff(_putOffCount++, _grid.node(jump.From).g + diagonalCost(jump.Steps) + estimate(x, y));
+    }
 
     // One copy serves every jump: a copy in each would make the expansion too large to stay fast.
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -397,10 +412,7 @@ internal sealed class ZKJPSPathFinder
 
         if (!ZKJPSStraights.canPrefetch)
             node.stops = stopsAt(x, y);
-        if (isNew)
-            _openList.push(number, g + estimate(x, y), turn);
-        else
-            _openList.resort(number, g + estimate(x, y), turn);
+        _openList.push(number, g + estimate(x, y), turn);
     }
 
     private int estimate(int x, int y) => distance(x, _endX) + distance(y, _endY);
