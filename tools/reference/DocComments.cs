@@ -1,0 +1,116 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+
+namespace Kestrane.Reference;
+
+/// <summary>
+/// The summaries that the build writes beside an assembly, each as one line of Markdown, found by the members that they
+/// describe.
+/// </summary>
+internal sealed partial class DocComments
+{
+    private readonly Dictionary<string, XElement> _summaries;
+
+    private DocComments(Dictionary<string, XElement> summaries) => _summaries = summaries;
+
+    public static DocComments Of(Assembly assembly)
+    {
+        var file = Path.ChangeExtension(assembly.Location, ".xml");
+        return new(XDocument.Load(file).Descendants("member")
+            .Where(member => member.Element("summary") is not null)
+            .ToDictionary(member => member.Attribute("name")!.Value, member => member.Element("summary")!));
+    }
+
+    /// <summary>The summary of a member by the name that the compiler gives it, such as "M:zk.ZKMap2D.findPath(...)".</summary>
+    public string? Summary(string id) => _summaries.TryGetValue(id, out var summary) ? Flatten(summary) : null;
+
+    public string? Summary(MemberInfo member) => Summary(IdOf(member));
+
+    // A member's summary is filed under the type that declares it, its parameters' types spelt out.
+    public static string IdOf(MemberInfo member) => member switch
+    {
+        Type type => $"T:{Defined(type)}",
+        FieldInfo field => $"F:{Defined(field.DeclaringType!)}.{field.Name}",
+        PropertyInfo property => $"P:{Defined(property.DeclaringType!)}.{property.Name}{Parameters(property.GetIndexParameters())}",
+        EventInfo @event => $"E:{Defined(@event.DeclaringType!)}.{@event.Name}",
+        MethodBase method => $"M:{Defined(method.DeclaringType!)}.{MethodName(method)}{Parameters(method.GetParameters())}"
+            + (method.Name is "op_Implicit" or "op_Explicit" ? $"~{Written(((MethodInfo)method).ReturnType)}" : ""),
+        _ => throw new ArgumentException($"{member.MemberType} has no summary.", nameof(member)),
+    };
+
+    /// <summary>The name that a citation stands for: a member's own name, without its type, parameters or arity.</summary>
+    public static string CitedName(string cref)
+    {
+        var name = cref[(cref.IndexOf(':', StringComparison.Ordinal) + 1)..];
+        name = ParameterList().Replace(name, "");
+        if (name.EndsWith(".#ctor", StringComparison.Ordinal))
+            name = name[..^".#ctor".Length];
+        return Arity().Replace(name[(name.LastIndexOf('.') + 1)..], "");
+    }
+
+    private static string MethodName(MethodBase method) => method switch
+    {
+        ConstructorInfo { IsStatic: true } => "#cctor",
+        ConstructorInfo => "#ctor",
+        _ when method.IsGenericMethodDefinition => $"{method.Name}``{method.GetGenericArguments().Length}",
+        _ => method.Name,
+    };
+
+    private static string Parameters(ParameterInfo[] parameters) =>
+        parameters.Length == 0 ? "" : $"({string.Join(",", parameters.Select(parameter => Written(parameter.ParameterType)))})";
+
+    private static string Defined(Type type) => type.FullName!.Replace('+', '.');
+
+    // As the compiler spells a type in those names: generic parameters by position, arguments in braces.
+    private static string Written(Type type)
+    {
+        if (type.IsByRef)
+            return $"{Written(type.GetElementType()!)}@";
+        if (type.IsPointer)
+            return $"{Written(type.GetElementType()!)}*";
+        if (type.IsArray)
+            return $"{Written(type.GetElementType()!)}[{(type.GetArrayRank() == 1 ? "" : string.Join(",", Enumerable.Repeat("0:", type.GetArrayRank())))}]";
+        if (type.IsGenericParameter)
+            return type.DeclaringMethod is null ? $"`{type.GenericParameterPosition}" : $"``{type.GenericParameterPosition}";
+        if (type.IsGenericType)
+            return Instance(type.IsGenericTypeDefinition ? type : type.GetGenericTypeDefinition(), type.GetGenericArguments());
+
+        return (type.FullName ?? $"{type.Namespace}.{type.Name}").Replace('+', '.');
+    }
+
+    // A type nested in a generic one takes the outer type's arguments first.
+    private static string Instance(Type definition, Type[] arguments)
+    {
+        var outerCount = definition.DeclaringType?.GetGenericArguments().Length ?? 0;
+        var outer = definition.DeclaringType is { } declaring ? Instance(declaring, arguments[..outerCount]) : definition.Namespace;
+        var own = arguments[outerCount..definition.GetGenericArguments().Length];
+        return $"{outer}.{definition.Name.Split('`')[0]}{(own.Length > 0 ? $"{{{string.Join(",", own.Select(Written))}}}" : "")}";
+    }
+
+    private static string Flatten(XElement summary)
+    {
+        var text = string.Concat(summary.Nodes().Select(node => node switch
+        {
+            XText plain => plain.Value,
+            XElement { Name.LocalName: "see" or "seealso" } see => see.Value is { Length: > 0 } shown ? shown
+                : see.Attribute("cref")?.Value is { } cref ? $"`{CitedName(cref)}`"
+                : see.Attribute("langword")?.Value is { } word ? $"`{word}`"
+                : see.Attribute("href")?.Value ?? "",
+            XElement { Name.LocalName: "paramref" or "typeparamref" } name => $"`{name.Attribute("name")?.Value}`",
+            XElement { Name.LocalName: "c" } code => $"`{code.Value}`",
+            XElement other => other.Value,
+            _ => "",
+        }));
+        return Spaces().Replace(text, " ").Trim().Replace("|", "\\|", StringComparison.Ordinal);
+    }
+
+    [GeneratedRegex(@"\s+")]
+    private static partial Regex Spaces();
+
+    [GeneratedRegex(@"\(.*\)|~.*$")]
+    private static partial Regex ParameterList();
+
+    [GeneratedRegex(@"`+\d+")]
+    private static partial Regex Arity();
+}
