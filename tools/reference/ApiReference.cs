@@ -118,10 +118,11 @@ internal sealed partial class ApiReference(string repository)
     private void Describe(Type type, DocComments docs, StringBuilder text, Concern page)
     {
         text.Append($"\n### {Signatures.NameOf(type)}\n\n`{_signatures.Declaration(type)}`\n\n");
-        if (docs.Summary(type) is { } summary)
-            text.Append(summary).Append("\n\n");
-        else
+        var summary = docs.Summary(type);
+        if (summary is null)
             Missing.Add($"{page.Name}: {type.FullName}");
+        else
+            text.Append(summary).Append("\n\n");
 
         var members = MembersOf(type).ToList();
         foreach (var member in members)
@@ -129,6 +130,9 @@ internal sealed partial class ApiReference(string repository)
             var meaning = docs.Summary(member);
             if (meaning is null)
                 Missing.Add($"{page.Name}: {type.FullName}.{member.Name}");
+            // A record's constructor is given the record's own summary, which says nothing new there.
+            if (member is ConstructorInfo && meaning == summary)
+                meaning = null;
             text.Append($"- `{Declaration(member)}`{(meaning is null ? "" : $"\\\n  {meaning}")}\n");
         }
 
@@ -186,7 +190,12 @@ internal sealed partial class ApiReference(string repository)
             if (folder == ".")
                 folder = "";
             foreach (Match declaration in PublicDeclaration().Matches(File.ReadAllText(file)))
-                folders.TryAdd(declaration.Groups["name"].Value, folder);
+            {
+                // A partial type lives where the file named after it is.
+                var name = declaration.Groups["name"].Value;
+                if (!folders.TryAdd(name, folder) && Path.GetFileNameWithoutExtension(file) == name)
+                    folders[name] = folder;
+            }
         }
 
         return folders;
@@ -218,7 +227,8 @@ internal sealed partial class ApiReference(string repository)
           (in pixels from the lower left, y up) and turn it into the world with `Camera.ScreenToWorld`, both in
           [graphics](engine-graphics.md).
         - Moving, scaling and calling back over time: `ZKMoveTo`, `ZKScaleTo`, `ZKCallFunc` and `ZKSequence` in
-          [actions](framework-actions.md), run with `runAction` on a node.
+          [actions](framework-actions.md), started with `runAction` on a node (`ZKNodeExtensions`, in
+          [foundation](framework-foundation.md)).
         - A frame-animated actor: `ZKRenderActorSceneFrameAnimation` in [animation and actors](framework-animation.md).
         - JSON from a server: `ZKRemoteLoader.loadRemoteJson` in [foundation](framework-foundation.md); values kept on
           the device: `Preferences` in [core](engine-core.md).

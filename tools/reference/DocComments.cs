@@ -10,20 +10,28 @@ namespace Kestrane.Reference;
 /// </summary>
 internal sealed partial class DocComments
 {
-    private readonly Dictionary<string, XElement> _summaries;
+    private readonly Dictionary<string, XElement> _members;
 
-    private DocComments(Dictionary<string, XElement> summaries) => _summaries = summaries;
+    private DocComments(Dictionary<string, XElement> members) => _members = members;
 
     public static DocComments Of(Assembly assembly)
     {
         var file = Path.ChangeExtension(assembly.Location, ".xml");
-        return new(XDocument.Load(file).Descendants("member")
-            .Where(member => member.Element("summary") is not null)
-            .ToDictionary(member => member.Attribute("name")!.Value, member => member.Element("summary")!));
+        return new(XDocument.Load(file).Descendants("member").ToDictionary(member => member.Attribute("name")!.Value));
     }
 
-    /// <summary>The summary of a member by the name that the compiler gives it, such as "M:zk.ZKMap2D.findPath(...)".</summary>
-    public string? Summary(string id) => _summaries.TryGetValue(id, out var summary) ? Flatten(summary) : null;
+    /// <summary>
+    /// The summary of a member by the name that the compiler gives it, such as "M:zk.ZKMap2D.findPath(...)", or that of
+    /// the member whose documentation it inherits by name. Null where there is none, or it is empty.
+    /// </summary>
+    public string? Summary(string id, int depth = 0)
+    {
+        if (!_members.TryGetValue(id, out var member) || depth > 8)
+            return null;
+        if (member.Element("summary") is { } summary)
+            return Flatten(summary) is { Length: > 0 } text ? text : null;
+        return member.Element("inheritdoc")?.Attribute("cref")?.Value is { } cref ? Summary(cref, depth + 1) : null;
+    }
 
     public string? Summary(MemberInfo member) => Summary(IdOf(member));
 
