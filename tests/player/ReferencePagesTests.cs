@@ -46,7 +46,7 @@ public sealed class ReferencePagesTests
             .Append(typeof(Cited<>))
             .ToList();
 
-        Assert.Equal(13, members.Count);
+        Assert.Equal(14, members.Count);
         Assert.All(members, member =>
             Assert.Equal($"Has a summary: {member.Name.Split('`')[0]}.", docs.Summary(member)?.Replace("`", "", StringComparison.Ordinal)));
     }
@@ -59,6 +59,7 @@ public sealed class ReferencePagesTests
     [InlineData(nameof(Cited<int>.Name), "string? Name { get; protected set; }")]
     [InlineData(nameof(Cited<int>.Count), "static int Count { get; }")]
     [InlineData(nameof(Cited<int>.Limit), "const int Limit = 3")]
+    [InlineData(nameof(Cited<int>.First), "T? First(T fallback)")]
     [InlineData(nameof(Cited<int>.Seen), "event Action<Cited<T>>? Seen")]
     public void A_member_reads_as_its_declaration(string name, string declaration) =>
         Assert.Equal(declaration, new Signatures().Declaration(typeof(Cited<>).GetMember(name, Declared).Single(member => member is not FieldInfo { IsPrivate: true })));
@@ -101,7 +102,7 @@ public abstract class Cited<T> : IDisposable
     public string? Name { get; protected set; }
 
     /// <summary>Has a summary: <see cref="Take{TItem}(Cited{T}, List{TItem}, ref int, string?[])"/>.</summary>
-    public static List<T?> Take<TItem>(Cited<T> source, List<TItem> items, ref int count, params string?[] names) => [];
+    public static List<T> Take<TItem>(Cited<T> source, List<TItem> items, ref int count, params string?[] names) => [];
 
     /// <summary>Has a summary: Sum.</summary>
     public static int Sum(Cited<T>? source, Dictionary<string, List<int>?> values, (int, string) pair, int? limit = null,
@@ -114,6 +115,9 @@ public abstract class Cited<T> : IDisposable
         Seen?.Invoke(this);
         return false;
     }
+
+    /// <summary>Has a summary: First.</summary>
+    public T? First(T fallback) => fallback;
 
     /// <summary>Has a summary: Dispose.</summary>
     public void Dispose() => GC.SuppressFinalize(this);

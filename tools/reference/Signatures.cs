@@ -89,22 +89,26 @@ internal sealed class Signatures
         _ => member.Name,
     };
 
-    public string Of(ParameterInfo parameter) => Of(parameter.ParameterType, _nullability.Create(parameter));
+    public string Of(ParameterInfo parameter) =>
+        Of(parameter.ParameterType, _nullability.Create(parameter), Annotated(parameter.CustomAttributes, parameter.Member));
 
     public static string Of(Type type) => Of(type, null);
 
-    private string Of(PropertyInfo property) => Of(property.PropertyType, _nullability.Create(property));
+    private string Of(PropertyInfo property) =>
+        Of(property.PropertyType, _nullability.Create(property), Annotated(property.CustomAttributes, property.DeclaringType));
 
-    private string Of(FieldInfo field) => Of(field.FieldType, _nullability.Create(field));
+    private string Of(FieldInfo field) => Of(field.FieldType, _nullability.Create(field), Annotated(field.CustomAttributes, field.DeclaringType));
 
     private string Of(EventInfo @event) => Of(@event.EventHandlerType!, _nullability.Create(@event));
 
-    private static string Of(Type type, NullabilityInfo? nullability)
+    // An unconstrained type parameter reads as nullable wherever it is used, so only the compiler's flag tells "T" from
+    // "T?", and that is read for the outermost type alone.
+    private static string Of(Type type, NullabilityInfo? nullability, bool annotated = false)
     {
         if (type.IsByRef)
-            return Of(type.GetElementType()!, nullability);
-        // An unconstrained type parameter reads as nullable wherever it is used, so its own mark is never told.
-        var mark = nullability?.ReadState == NullabilityState.Nullable && !type.IsValueType && !type.IsGenericParameter ? "?" : "";
+            return Of(type.GetElementType()!, nullability, annotated);
+        var nullable = type.IsGenericParameter ? annotated : nullability?.ReadState == NullabilityState.Nullable;
+        var mark = nullable && !type.IsValueType ? "?" : "";
         if (Nullable.GetUnderlyingType(type) is { } inner)
             return $"{Of(inner, nullability?.GenericTypeArguments.FirstOrDefault())}?";
         if (type.IsArray)
@@ -132,6 +136,28 @@ internal sealed class Signatures
         var own = arguments.Skip(outerCount).ToList();
         return $"{outer}{definition.Name.Split('`')[0]}{(own.Count > 0 ? $"<{string.Join(", ", own)}>" : "")}{mark}";
     }
+
+    private static bool Annotated(IEnumerable<CustomAttributeData> own, MemberInfo? scope)
+    {
+        const string Own = "System.Runtime.CompilerServices.NullableAttribute";
+        const string Context = "System.Runtime.CompilerServices.NullableContextAttribute";
+        if (own.FirstOrDefault(attribute => attribute.AttributeType.FullName == Own) is { } flags)
+            return FirstFlag(flags.ConstructorArguments[0].Value) == 2;
+        for (var around = scope; around is not null; around = around.DeclaringType)
+        {
+            if (around.CustomAttributes.FirstOrDefault(attribute => attribute.AttributeType.FullName == Context) is { } context)
+                return FirstFlag(context.ConstructorArguments[0].Value) == 2;
+        }
+
+        return false;
+    }
+
+    private static byte FirstFlag(object? value) => value switch
+    {
+        byte flag => flag,
+        IReadOnlyList<CustomAttributeTypedArgument> and [var first, ..] => (byte)first.Value!,
+        _ => 0,
+    };
 
     private string Parameters(MethodBase method)
     {
