@@ -1,6 +1,9 @@
 namespace zk;
 
-/// <summary>What a click callback is told.</summary>
+/// <summary>
+/// What a click callback is told: which node, and no position. Where the pointer was is <see cref="Pointer.Position"/>, and
+/// <see cref="Camera.ScreenToWorld"/> turns that into the world, on a map too.
+/// </summary>
 /// <param name="sender">The node whose button was clicked.</param>
 /// <param name="customData">The text that was given when the callback was bound.</param>
 public sealed record ZKClickEvent(Node sender, string? customData);
