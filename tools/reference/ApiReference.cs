@@ -123,6 +123,8 @@ internal sealed partial class ApiReference(string repository)
             Missing.Add($"{page.Name}: {type.FullName}");
         else
             text.Append(summary).Append("\n\n");
+        if (type.IsAssignableTo(typeof(Delegate)) && docs.Parameters(type) is { Count: > 0 } told)
+            Told(told, text.Remove(text.Length - 1, 1)).Append('\n');
 
         var members = MembersOf(type).ToList();
         foreach (var member in members)
@@ -134,6 +136,8 @@ internal sealed partial class ApiReference(string repository)
             if (member is ConstructorInfo && meaning == summary)
                 meaning = null;
             text.Append($"- `{Declaration(member)}`{(meaning is null ? "" : $"\\\n  {meaning}")}\n");
+            if (member is MethodBase)
+                Told(docs.Parameters(member), text);
         }
 
         if (members.Count == 0 && !type.IsAssignableTo(typeof(Delegate)))
@@ -141,6 +145,14 @@ internal sealed partial class ApiReference(string repository)
 
         foreach (var nested in type.GetNestedTypes().Where(nested => nested.IsNestedPublic).OrderBy(nested => nested.Name, StringComparer.Ordinal))
             Describe(nested, docs, text, page);
+    }
+
+    // Beneath the member that they belong to, one to a line.
+    private static StringBuilder Told(List<(string Name, string Text)> parameters, StringBuilder text)
+    {
+        foreach (var (name, meaning) in parameters)
+            text.Append(name == "returns" ? $"  - returns: {meaning}\n" : $"  - `{name}`: {meaning}\n");
+        return text;
     }
 
     private string Declaration(MemberInfo member) => member is FieldInfo { IsLiteral: true } value && value.DeclaringType!.IsEnum

@@ -35,6 +35,28 @@ internal sealed partial class DocComments
 
     public string? Summary(MemberInfo member) => Summary(IdOf(member));
 
+    /// <summary>
+    /// What a method or a delegate says of its parameters, by name and in their order, and then of what it returns, as
+    /// "returns"; or what the member whose documentation it inherits says of them.
+    /// </summary>
+    public List<(string Name, string Text)> Parameters(MemberInfo member)
+    {
+        var id = IdOf(member);
+        for (var depth = 0; depth < 8 && _members.TryGetValue(id, out var element); depth++)
+        {
+            var told = element.Elements("param")
+                .Select(param => (Name: param.Attribute("name")?.Value ?? "", Text: Flatten(param)))
+                .Concat(element.Elements("returns").Select(returns => (Name: "returns", Text: Flatten(returns))))
+                .Where(param => param.Text.Length > 0)
+                .ToList();
+            if (told.Count > 0 || element.Element("inheritdoc")?.Attribute("cref")?.Value is not { } cref)
+                return told;
+            id = cref;
+        }
+
+        return [];
+    }
+
     // A member's summary is filed under the type that declares it, its parameters' types spelt out.
     public static string IdOf(MemberInfo member) => member switch
     {
