@@ -61,9 +61,9 @@ internal sealed partial class ApiReference(string repository)
     public SortedDictionary<string, string> Write()
     {
         var pages = new SortedDictionary<string, string>(StringComparer.Ordinal) { [$"{Folder}/README.md"] = Index() };
+        var docs = DocComments.Of([.. Parts.Select(part => part.Assembly)]);
         foreach (var part in Parts)
         {
-            var docs = DocComments.Of(part.Assembly);
             var folders = SourceFolders(part.Project);
             var types = part.Assembly.GetExportedTypes()
                 .Where(type => !type.IsNested)

@@ -14,11 +14,10 @@ internal sealed partial class DocComments
 
     private DocComments(Dictionary<string, XElement> members) => _members = members;
 
-    public static DocComments Of(Assembly assembly)
-    {
-        var file = Path.ChangeExtension(assembly.Location, ".xml");
-        return new(XDocument.Load(file).Descendants("member").ToDictionary(member => member.Attribute("name")!.Value));
-    }
+    /// <summary>The summaries of these assemblies, where one may inherit another's.</summary>
+    public static DocComments Of(params Assembly[] assemblies) => new(assemblies
+        .SelectMany(assembly => XDocument.Load(Path.ChangeExtension(assembly.Location, ".xml")).Descendants("member"))
+        .ToDictionary(member => member.Attribute("name")!.Value));
 
     /// <summary>
     /// The summary of a member by the name that the compiler gives it, such as "M:zk.ZKMap2D.findPath(...)", or that of
