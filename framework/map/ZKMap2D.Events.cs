@@ -20,7 +20,7 @@ public partial class ZKMap2D
     public void setOnMapStartLoadingAction(Action? action) => _onMapStartLoading = action;
 
     /// <summary>
-    /// Calls back once the data and the mini-map are in and the map runs: the place to call `initVision` for the first time.
+    /// Calls back once the data and the mini-map are in and the map runs: the place to call <see cref="initVision"/> for the first time.
     /// </summary>
     public void setOnMapStartRunningAction(Action? action) => _onMapStartRunning = action;
 

@@ -67,7 +67,7 @@ public partial class ZKMap2D
     /// <summary>Hides those roofs of the block's <c>hrs</c> that are in the window.</summary>
     public void hideRoof(int x, int y) => getMapJsonBlock(x, y)?.hrs?.ForEach(id => _roofs.find(id)?.setActive(false));
 
-    /// <summary>Shows again those roofs of the block's `hrs` that are in the window.</summary>
+    /// <summary>Shows again those roofs of the block's <c>hrs</c> that are in the window.</summary>
     public void showRoof(int x, int y) => getMapJsonBlock(x, y)?.hrs?.ForEach(id => _roofs.find(id)?.setActive(true));
 
     /// <summary>Drops every element, without exit notices.</summary>

@@ -236,8 +236,9 @@ internal sealed partial class ApiReference(string repository)
         - A map, its camera, its vision and its paths: `ZKMap2D` in [map and paths](framework-map.md). A map file's
           obstacle ids are texts.
         - Where the player clicked: a `ZKClickEvent` names the node and no position. On the map, read `Pointer.Position`
-          (in pixels from the lower left, y up) and turn it into the world with `Camera.ScreenToWorld`, both in
-          [graphics](engine-graphics.md).
+          (in pixels from the lower left, y up), turn it into the world with the map camera's `ScreenToWorld`, both in
+          [graphics](engine-graphics.md), and into the map's pixels with `convertToNodeSpaceAR` on the map's node; a
+          block is a pixel divided by `getBlockWidth()` and `getBlockHeight()`.
         - Moving, scaling and calling back over time: `ZKMoveTo`, `ZKScaleTo`, `ZKCallFunc` and `ZKSequence` in
           [actions](framework-actions.md), started with `runAction` on a node (`ZKNodeExtensions`, in
           [foundation](framework-foundation.md)).

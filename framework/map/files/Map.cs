@@ -36,9 +36,9 @@ public sealed class Map
 /// <summary>One cell of a map: whether it can be crossed, and what is shown while it is in the window.</summary>
 public sealed class Block
 {
-    /// <summary>Its column, counted from 0 at the left. A map sets it from the block's place in `blocks`.</summary>
+    /// <summary>Its column, counted from 0 at the left. A map sets it from the block's place in <c>blocks</c>.</summary>
     public int x;
-    /// <summary>Its row, counted from 0 at the bottom. A map sets it from the block's place in `blocks`.</summary>
+    /// <summary>Its row, counted from 0 at the bottom. A map sets it from the block's place in <c>blocks</c>.</summary>
     public int y;
 
     /// <summary>1 if it cannot be walked on.</summary>

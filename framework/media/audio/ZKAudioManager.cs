@@ -58,14 +58,14 @@ internal sealed class ZKAudioManager
             _audioEngine.playMusic(_curBackgroundMusicAudioClip, loop);
     }
 
-    /// <summary>Stops the music. The clip is kept for the next `playBackgroundMusic`.</summary>
+    /// <summary>Stops the music. The clip is kept for the next <see cref="playBackgroundMusic"/>.</summary>
     public void stopBackgroundMusic() => _audioEngine.stopMusic();
 
     /// <summary>The effect's id, or 0 if it is refused.</summary>
     public uint playSoundEffect(AudioClip? audioClip, bool loop = false) =>
         isSoundEffectOn() ? _audioEngine.playEffect(audioClip, loop) : 0;
 
-    /// <summary>Stops the effect with the id that `playSoundEffect` gave.</summary>
+    /// <summary>Stops the effect with the id that <see cref="playSoundEffect"/> gave.</summary>
     public void stopSoundEffect(uint soundId) => _audioEngine.stopEffect(soundId);
 
     /// <summary>The music's volume now, from 0 to 1.</summary>

@@ -59,7 +59,7 @@ public sealed class ZKSoundManager : ZKUpdater
         return effect;
     }
 
-    /// <summary>Stops an effect that `playSoundEffect` gave.</summary>
+    /// <summary>Stops an effect that <see cref="playSoundEffect"/> gave.</summary>
     public void stopSoundEffect(ZKEffectSoundObject? effectSoundObject) => effectSoundObject?.stop();
 
     /// <summary>How many effects can be heard at once. Further ones are silent.</summary>

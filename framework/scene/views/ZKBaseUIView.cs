@@ -34,7 +34,7 @@ public class ZKBaseUIView : Component
     /// <summary>The view's own node, at the top of its template.</summary>
     protected Node findRootNode() => Node;
 
-    /// <summary>The component on the node that `findNode` finds, or null.</summary>
+    /// <summary>The component on the node that <see cref="findNode"/> finds, or null.</summary>
     protected T? findComponent<T>(string nodePath, int childIndex = -1) where T : class => Node.findComponent<T>(nodePath, childIndex);
 
     /// <summary>The component on the view's own node, or null.</summary>
