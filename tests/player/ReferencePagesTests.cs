@@ -42,11 +42,11 @@ public sealed class ReferencePagesTests
     {
         var docs = DocComments.Of(typeof(Cited<>).Assembly);
         var members = typeof(Cited<>).GetMembers(Declared)
-            .Where(member => member is not (MethodInfo { IsSpecialName: true } or FieldInfo { IsPrivate: true }))
+            .Where(member => member is not (MethodInfo { IsSpecialName: true, Name: not "op_Implicit" } or FieldInfo { IsPrivate: true }))
             .Append(typeof(Cited<>))
             .ToList();
 
-        Assert.Equal(14, members.Count);
+        Assert.Equal(15, members.Count);
         Assert.All(members, member =>
             Assert.Equal($"Has a summary: {member.Name.Split('`')[0]}.", docs.Summary(member)?.Replace("`", "", StringComparison.Ordinal)));
     }
@@ -60,6 +60,7 @@ public sealed class ReferencePagesTests
     [InlineData(nameof(Cited<int>.Count), "static int Count { get; }")]
     [InlineData(nameof(Cited<int>.Limit), "const int Limit = 3")]
     [InlineData(nameof(Cited<int>.First), "T? First(T fallback)")]
+    [InlineData("op_Implicit", "static implicit operator string?(Cited<T>? cited)")]
     [InlineData(nameof(Cited<int>.Seen), "event Action<Cited<T>>? Seen")]
     public void A_member_reads_as_its_declaration(string name, string declaration) =>
         Assert.Equal(declaration, new Signatures().Declaration(typeof(Cited<>).GetMember(name, Declared).Single(member => member is not FieldInfo { IsPrivate: true })));
@@ -115,6 +116,9 @@ public abstract class Cited<T> : IDisposable
         Seen?.Invoke(this);
         return false;
     }
+
+    /// <summary>Has a summary: op_Implicit.</summary>
+    public static implicit operator string?(Cited<T>? cited) => cited?.Name;
 
     /// <summary>Has a summary: First.</summary>
     public T? First(T fallback) => fallback;

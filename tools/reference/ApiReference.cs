@@ -115,18 +115,22 @@ internal sealed partial class ApiReference(string repository)
         return text.ToString();
     }
 
+    // A heading, the declaration, the summary, what a delegate says of its parameters and the list of members, each
+    // after a blank line.
     private void Describe(Type type, DocComments docs, StringBuilder text, Concern page)
     {
-        text.Append($"\n### {Signatures.NameOf(type)}\n\n`{_signatures.Declaration(type)}`\n\n");
+        text.Append($"\n### {Signatures.NameOf(type)}\n\n`{_signatures.Declaration(type)}`\n");
         var summary = docs.Summary(type);
         if (summary is null)
             Missing.Add($"{page.Name}: {type.FullName}");
         else
-            text.Append(summary).Append("\n\n");
+            text.Append($"\n{summary}\n");
         if (type.IsAssignableTo(typeof(Delegate)) && docs.Parameters(type) is { Count: > 0 } told)
-            Told(told, text.Remove(text.Length - 1, 1)).Append('\n');
+            Told(told, "", text.Append('\n'));
 
         var members = MembersOf(type).ToList();
+        if (members.Count > 0)
+            text.Append('\n');
         foreach (var member in members)
         {
             var meaning = docs.Summary(member);
@@ -137,22 +141,18 @@ internal sealed partial class ApiReference(string repository)
                 meaning = null;
             text.Append($"- `{Declaration(member)}`{(meaning is null ? "" : $"\\\n  {meaning}")}\n");
             if (member is MethodBase)
-                Told(docs.Parameters(member), text);
+                Told(docs.Parameters(member), "  ", text);
         }
-
-        if (members.Count == 0 && !type.IsAssignableTo(typeof(Delegate)))
-            text.Length--;
 
         foreach (var nested in type.GetNestedTypes().Where(nested => nested.IsNestedPublic).OrderBy(nested => nested.Name, StringComparer.Ordinal))
             Describe(nested, docs, text, page);
     }
 
-    // Beneath the member that they belong to, one to a line.
-    private static StringBuilder Told(List<(string Name, string Text)> parameters, StringBuilder text)
+    // One to a line, beneath what they belong to.
+    private static void Told(List<(string Name, string Text)> parameters, string indent, StringBuilder text)
     {
         foreach (var (name, meaning) in parameters)
-            text.Append(name == "returns" ? $"  - returns: {meaning}\n" : $"  - `{name}`: {meaning}\n");
-        return text;
+            text.Append(name == "returns" ? $"{indent}- returns: {meaning}\n" : $"{indent}- `{name}`: {meaning}\n");
     }
 
     private string Declaration(MemberInfo member) => member is FieldInfo { IsLiteral: true } value && value.DeclaringType!.IsEnum
@@ -173,7 +173,7 @@ internal sealed partial class ApiReference(string repository)
             .Where(member => member switch
             {
                 ConstructorInfo constructor => Signatures.Visible(constructor) && !type.IsAssignableTo(typeof(Component)),
-                MethodInfo method => Signatures.Visible(method) && !method.IsSpecialName && !IsOverride(method),
+                MethodInfo method => Signatures.Visible(method) && (!method.IsSpecialName || Signatures.IsOperator(method)) && !IsOverride(method),
                 PropertyInfo property => Accessors(property).Any(Signatures.Visible) && !Accessors(property).Any(IsOverride),
                 FieldInfo field => (field.IsPublic || field.IsFamily || field.IsFamilyOrAssembly) && !field.IsSpecialName,
                 EventInfo @event => @event.AddMethod is { } add && Signatures.Visible(add) && !IsOverride(add),

@@ -27,7 +27,27 @@ internal sealed class Signatures
         [typeof(char)] = "char",
     };
 
+    private static readonly Dictionary<string, string> Operators = new()
+    {
+        ["op_Addition"] = "+",
+        ["op_Subtraction"] = "-",
+        ["op_Multiply"] = "*",
+        ["op_Division"] = "/",
+        ["op_Modulus"] = "%",
+        ["op_UnaryNegation"] = "-",
+        ["op_Equality"] = "==",
+        ["op_Inequality"] = "!=",
+        ["op_LessThan"] = "<",
+        ["op_GreaterThan"] = ">",
+        ["op_LessThanOrEqual"] = "<=",
+        ["op_GreaterThanOrEqual"] = ">=",
+    };
+
     private readonly NullabilityInfoContext _nullability = new();
+
+    /// <summary>Whether a method is an operator that the reference lists: a conversion or one of those it can write.</summary>
+    public static bool IsOperator(MethodInfo method) =>
+        method.IsSpecialName && (method.Name is "op_Implicit" or "op_Explicit" || Operators.ContainsKey(method.Name));
 
     /// <summary>A type's name as code writes it, with the types that it is nested in: "Utility.Json".</summary>
     public static string NameOf(Type type)
@@ -79,6 +99,9 @@ internal sealed class Signatures
     public string Declaration(MemberInfo member) => member switch
     {
         ConstructorInfo constructor => $"{Access(constructor)}{NameOf(constructor.DeclaringType!).Split('<')[0].Split('.')[^1]}({Parameters(constructor)})",
+        MethodInfo { Name: "op_Implicit" or "op_Explicit" } conversion =>
+            $"static {(conversion.Name == "op_Implicit" ? "implicit" : "explicit")} operator {Of(conversion.ReturnParameter)}({Parameters(conversion)})",
+        MethodInfo method when IsOperator(method) => $"static {Of(method.ReturnParameter)} operator {Operators[method.Name]}({Parameters(method)})",
         MethodInfo method => $"{Access(method)}{Modifiers(method)}{Of(method.ReturnParameter)} {method.Name}{TypeParameters(method)}({Parameters(method)})",
         PropertyInfo property => $"{Access(Accessor(property))}{Modifiers(Accessor(property))}{Of(property)} "
             + $"{(property.GetIndexParameters() is { Length: > 0 } index ? $"this[{string.Join(", ", index.Select(Parameter))}]" : property.Name)} "
