@@ -119,7 +119,9 @@ internal sealed partial class ApiReference(string repository)
     // after a blank line.
     private void Describe(Type type, DocComments docs, StringBuilder text, Concern page)
     {
-        text.Append($"\n### {Signatures.NameOf(type)}\n\n`{_signatures.Declaration(type)}`\n");
+        // Markdown would take "<T>" in a heading for a tag.
+        var heading = Signatures.NameOf(type).Replace("<", "\\<", StringComparison.Ordinal);
+        text.Append($"\n### {heading}\n\n`{_signatures.Declaration(type)}`\n");
         var summary = docs.Summary(type);
         if (summary is null)
             Missing.Add($"{page.Name}: {type.FullName}");

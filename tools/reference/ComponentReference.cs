@@ -80,7 +80,8 @@ internal static class ComponentReference
         text.Append("| field | type | default | |\n|---|---|---|---|\n");
         foreach (var member in members)
         {
-            var meaning = DeclaredMember(type, member.Name) is { } declared ? docs.Summary(declared) ?? "" : "";
+            // A bar would end the cell.
+            var meaning = DeclaredMember(type, member.Name) is { } declared ? docs.Summary(declared)?.Replace("|", "\\|", StringComparison.Ordinal) ?? "" : "";
             text.Append($"| `{member.Name}` | {TypeName(member.Type)} | {Value(member.Get(component))} | {meaning} |\n");
         }
 

@@ -131,7 +131,7 @@ internal sealed partial class DocComments
             XElement other => other.Value,
             _ => "",
         }));
-        return Spaces().Replace(text, " ").Trim().Replace("|", "\\|", StringComparison.Ordinal);
+        return Spaces().Replace(text, " ").Trim();
     }
 
     [GeneratedRegex(@"\s+")]
