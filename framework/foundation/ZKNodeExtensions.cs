@@ -49,10 +49,13 @@ public static partial class ZKNodeExtensions
     /// <summary>Sets the local position. The forms that leave out a coordinate keep it.</summary>
     public static void setPosition(this Node? node, Vector3 position) => node?.LocalPosition = position;
 
+    /// <summary>Sets the local x and y, and keeps z.</summary>
     public static void setPosition(this Node? node, Vector2 position) => node.setPosition(position.X, position.Y);
 
+    /// <summary>Sets the local position.</summary>
     public static void setPosition(this Node? node, float x, float y, float z) => node?.LocalPosition = new Vector3(x, y, z);
 
+    /// <summary>Sets the local x and y, and keeps z.</summary>
     public static void setPosition(this Node? node, float x, float y) =>
         node?.LocalPosition = node.LocalPosition with { X = x, Y = y };
 

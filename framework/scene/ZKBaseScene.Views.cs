@@ -83,6 +83,7 @@ public abstract partial class ZKBaseScene
     /// <summary>Removes every view.</summary>
     public void removeAllUIViews() => _curShowedUIView.removeAllBut([]);
 
+    /// <summary>Removes every popup but those named.</summary>
     /// <param name="ignoreViews">The names of the popups that stay.</param>
     public void removeAllPopupViews(IReadOnlyCollection<string>? ignoreViews = null) => _curShowedPopupView.removeAllBut(ignoreViews ?? []);
 
