@@ -13,7 +13,7 @@ public sealed class ReferencePagesTests
         var pages = ReferencePages.Write(repository);
 
         var behind = pages
-            .Where(page => !File.Exists(Path.Combine(repository, page.Key)) || File.ReadAllText(Path.Combine(repository, page.Key)) != page.Value)
+            .Where(page => Written(repository, page.Key) != page.Value)
             .Select(page => page.Key)
             .Concat(ReferencePages.Written(repository).Where(page => !pages.ContainsKey(page)))
             .Order(StringComparer.Ordinal)
@@ -53,7 +53,8 @@ public sealed class ReferencePagesTests
 
     [Theory]
     [InlineData(nameof(Cited<int>.Take), "static List<T> Take<TItem>(Cited<T> source, List<TItem> items, ref int count, params string?[] names)")]
-    [InlineData(nameof(Cited<int>.Sum), "static int Sum(Cited<T>? source, Dictionary<string, List<int>?> values, (int, string) pair, int? limit = null, float scale = 0.5f, Heading way = Heading.Up, string label = \"one\")")]
+    [InlineData(nameof(Cited<int>.Sum), "static int Sum(Cited<T>? source, Dictionary<string, List<int>?> values, (int, string) pair, "
+        + "int? limit = null, float scale = 0.5f, Heading way = Heading.Up, string label = \"one\")")]
     [InlineData(nameof(Cited<int>.Find), "bool Find(Vector2Int at, out Cited<T>.Inner? found, in Vector2 near = default)")]
     [InlineData(nameof(Cited<int>.OnSeen), "protected virtual void OnSeen(Action<int, string?>? seen)")]
     [InlineData(nameof(Cited<int>.Name), "string? Name { get; protected set; }")]
@@ -63,7 +64,8 @@ public sealed class ReferencePagesTests
     [InlineData("op_Implicit", "static implicit operator string?(Cited<T>? cited)")]
     [InlineData(nameof(Cited<int>.Seen), "event Action<Cited<T>>? Seen")]
     public void A_member_reads_as_its_declaration(string name, string declaration) =>
-        Assert.Equal(declaration, new Signatures().Declaration(typeof(Cited<>).GetMember(name, Declared).Single(member => member is not FieldInfo { IsPrivate: true })));
+        Assert.Equal(declaration, new Signatures().Declaration(
+            typeof(Cited<>).GetMember(name, Declared).Single(member => member is not FieldInfo { IsPrivate: true })));
 
     [Fact]
     public void A_type_reads_as_its_declaration()
@@ -74,6 +76,9 @@ public sealed class ReferencePagesTests
 
     private const BindingFlags Declared =
         BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+
+    private static string? Written(string repository, string page) =>
+        File.Exists(Path.Combine(repository, page)) ? File.ReadAllText(Path.Combine(repository, page)) : null;
 
     private static string SourceFolder([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 }

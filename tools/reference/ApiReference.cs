@@ -20,34 +20,46 @@ internal sealed partial class ApiReference(string repository)
     [
         new("framework", typeof(zk.ZKGameConfig).Assembly, "The framework", "namespace `zk`: what a game programs against.",
         [
-            new("foundation", "Foundation", "The game's configuration, the event bus, storage, pools, node helpers, and counted assets.", "foundation"),
-            new("actions", "Actions", "Moves, scales, fades, delays, calls and sequences that run on a node over time.", "actions"),
-            new("scenes-and-ui", "Scenes and UI", "The scene manager, the base scene, views, pop-ups, tips, templates, lists and layout tools.", "scene"),
+            new("foundation", "Foundation",
+                "The game's configuration, the event bus, storage, pools, node helpers, and counted assets.", "foundation"),
+            new("actions", "Actions",
+                "Moves, scales, fades, delays, calls and sequences that run on a node over time.", "actions"),
+            new("scenes-and-ui", "Scenes and UI",
+                "The scene manager, the base scene, views, pop-ups, tips, templates, lists and layout tools.", "scene"),
             new("media", "Media and audio", "Images, video, 3D objects, the 3D viewer in UI, and sounds and music.", "media"),
-            new("animation", "Animation and actors", "Frame animations, skeletons, the render actors that play them, and one-shot effects.", "animation"),
+            new("animation", "Animation and actors",
+                "Frame animations, skeletons, the render actors that play them, and one-shot effects.", "animation"),
             new("map", "Map and paths", "The 2D map, its camera, vision, elements, files and the path finder.", "map"),
             new("networking", "Networking", "Connections, the message channel and its handlers, and JSON over HTTP.", "net"),
         ]),
-        new("launcher", typeof(GameMain.HotUpdateScene).Assembly, "The launcher", "assembly and namespace `GameMain`: the part that games call.",
+        new("launcher", typeof(GameMain.HotUpdateScene).Assembly, "The launcher",
+            "assembly and namespace `GameMain`: the part that games call.",
         [
-            new("kit", "Kit", "Utilities, containers, events, state machines, modules, memory pools, versions and the restart.", "kit"),
-            new("resources", "Resource module", "Loading and unloading assets and scenes, and handing assets to components.", "resource"),
+            new("kit", "Kit",
+                "Utilities, containers, events, state machines, modules, memory pools, versions and the restart.", "kit"),
+            new("resources", "Resource module",
+                "Loading and unloading assets and scenes, and handing assets to components.", "resource"),
             new("settings", "Settings", "The launcher's settings, the update data and the game's own settings.", "settings"),
-            new("flow", "Start, views and HTTP", "The game's start, the loading view and its message box, and the launcher's HTTP manager.", "flow"),
+            new("flow", "Start, views and HTTP",
+                "The game's start, the loading view and its message box, and the launcher's HTTP manager.", "flow"),
         ], ["flow/procedures", "rendering"]),
         new("common", typeof(Kestrane.Common.HotConfigSignature).Assembly, "Common", "what the launcher and the framework share.",
         [
-            new("common", "Common", "The listener table behind both event buses, the JSON exchange behind both HTTP managers, and package services.", ""),
+            new("common", "Common",
+                "The listener table behind both event buses, the JSON exchange behind both HTTP managers, and package services.", ""),
         ]),
         new("engine", typeof(Component).Assembly, "The engine", "namespace `Kestrane`: the types that game code meets.",
         [
-            new("core", "Core", "The world, time, logs, preferences, the application, objects and assets, colours and rectangles.", "core"),
+            new("core", "Core",
+                "The world, time, logs, preferences, the application, objects and assets, colours and rectangles.", "core"),
             new("nodes", "Nodes and components", "Nodes, components, templates and scenes.", "scene"),
             new("ui", "UI", "Canvases, rectangles, graphics, text, layout, widgets and the pointer's handlers.", "ui"),
-            new("graphics", "Graphics", "Cameras, lights, the pointer, textures, sprites, materials, meshes and what draws them.", "graphics"),
+            new("graphics", "Graphics",
+                "Cameras, lights, the pointer, textures, sprites, materials, meshes and what draws them.", "graphics"),
             new("animation", "Animation", "Clips, rigs and particles.", "animation"),
             new("assets", "Assets", "Packages, handles, bundles and built-in resources.", "assets"),
-            new("audio-and-video", "Audio and video", "Sources, the listener, the mixer, clips and the video player.", "audio", "video"),
+            new("audio-and-video", "Audio and video",
+                "Sources, the listener, the mixer, clips and the video player.", "audio", "video"),
             new("net", "Network", "HTTP requests and WebSockets.", "net"),
         ], ["graphics/pipeline", "graphics/features"]),
     ];
@@ -89,7 +101,7 @@ internal sealed partial class ApiReference(string repository)
             text.Append($"\n## {part.Title}\n\n{Capital(part.About)}\n\n| page | folders | |\n|---|---|---|\n");
             foreach (var page in part.Pages)
             {
-                var folders = string.Join(", ", page.Folders.Select(folder => $"`{part.Project}/{folder}{(folder.Length > 0 ? "/" : "")}`"));
+                var folders = string.Join(", ", page.Folders.Select(folder => $"`{FolderName(part, folder)}`"));
                 text.Append($"| [{page.Title}]({part.Project}-{page.Name}.md) | {folders} | {page.About} |\n");
             }
         }
@@ -107,7 +119,7 @@ internal sealed partial class ApiReference(string repository)
                 .Select(entry => entry.type)
                 .OrderBy(type => type.Name, StringComparer.Ordinal)
                 .ToList();
-            text.Append($"\n## `{part.Project}/{folder}{(folder.Length > 0 ? "/" : "")}`\n");
+            text.Append($"\n## `{FolderName(part, folder)}`\n");
             foreach (var type in here)
                 Describe(type, docs, text, page);
         }
@@ -146,7 +158,8 @@ internal sealed partial class ApiReference(string repository)
                 Told(docs.Parameters(member), "  ", text);
         }
 
-        foreach (var nested in type.GetNestedTypes().Where(nested => nested.IsNestedPublic).OrderBy(nested => nested.Name, StringComparer.Ordinal))
+        var nestedTypes = type.GetNestedTypes().Where(nested => nested.IsNestedPublic);
+        foreach (var nested in nestedTypes.OrderBy(nested => nested.Name, StringComparer.Ordinal))
             Describe(nested, docs, text, page);
     }
 
@@ -175,7 +188,8 @@ internal sealed partial class ApiReference(string repository)
             .Where(member => member switch
             {
                 ConstructorInfo constructor => Signatures.Visible(constructor) && !type.IsAssignableTo(typeof(Component)),
-                MethodInfo method => Signatures.Visible(method) && (!method.IsSpecialName || Signatures.IsOperator(method)) && !IsOverride(method),
+                MethodInfo method =>
+                    Signatures.Visible(method) && (!method.IsSpecialName || Signatures.IsOperator(method)) && !IsOverride(method),
                 PropertyInfo property => Accessors(property).Any(Signatures.Visible) && !Accessors(property).Any(IsOverride),
                 FieldInfo field => (field.IsPublic || field.IsFamily || field.IsFamilyOrAssembly) && !field.IsSpecialName,
                 EventInfo @event => @event.AddMethod is { } add && Signatures.Visible(add) && !IsOverride(add),
@@ -214,6 +228,8 @@ internal sealed partial class ApiReference(string repository)
 
         return folders;
     }
+
+    private static string FolderName(Part part, string folder) => folder.Length > 0 ? $"{part.Project}/{folder}/" : $"{part.Project}/";
 
     private static bool Within(string folder, string root) =>
         root.Length == 0 || folder == root || folder.StartsWith($"{root}/", StringComparison.Ordinal);
@@ -258,7 +274,8 @@ internal sealed partial class ApiReference(string repository)
         components, which `AddComponent` makes.
         """;
 
-    private sealed record Part(string Project, Assembly Assembly, string Title, string About, Concern[] Pages, string[]? LeftOutFolders = null)
+    private sealed record Part(
+        string Project, Assembly Assembly, string Title, string About, Concern[] Pages, string[]? LeftOutFolders = null)
     {
         public string[] LeftOut => LeftOutFolders ?? [];
     }
