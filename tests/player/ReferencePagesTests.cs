@@ -24,18 +24,20 @@ public sealed class ReferencePagesTests
     }
 
     [Theory]
-    [InlineData("M:zk.ZKMap2D.refreshVision(System.Int32,System.Int32)", "refreshVision")]
-    [InlineData("M:Kestrane.Text.ChangeText(System.String,zk.TextSizeFitterType)", "ChangeText")]
-    [InlineData("M:Kestrane.Fixture.Take``1(System.Collections.Generic.List{``0},System.Int32@)", "Take")]
-    [InlineData("M:Kestrane.Fixture.#ctor(System.String)", "Fixture")]
-    [InlineData("M:Kestrane.Fixture.op_Implicit(Kestrane.Fixture)~System.Int32", "op_Implicit")]
-    [InlineData("T:GameMain.KestraneDictionary`2", "KestraneDictionary")]
-    [InlineData("T:GameMain.Utility.Json", "Json")]
-    [InlineData("P:Kestrane.Fixture.Item(System.Int32)", "Item")]
-    [InlineData("P:Kestrane.Pointer.Position", "Position")]
-    [InlineData("F:zk.ZKMap2D.FLOOR_Z", "FLOOR_Z")]
-    public void A_citation_reads_as_the_name_of_what_it_cites(string cref, string name) =>
-        Assert.Equal(name, DocComments.CitedName(cref));
+    [InlineData("M:zk.ZKMap2D.refreshVision(System.Int32,System.Int32)", null, "refreshVision")]
+    [InlineData("M:zk.ZKMap2D.refreshVision(System.Int32,System.Int32)", "zk.ZKMap2D", "refreshVision")]
+    [InlineData("M:Kestrane.Text.ChangeText(System.String,zk.TextSizeFitterType)", "Kestrane.Text", "ChangeText")]
+    [InlineData("M:Kestrane.Fixture.Take``1(System.Collections.Generic.List{``0},System.Int32@)", null, "Take")]
+    [InlineData("M:Kestrane.Fixture.#ctor(System.String)", null, "Fixture")]
+    [InlineData("M:Kestrane.Fixture.op_Implicit(Kestrane.Fixture)~System.Int32", null, "op_Implicit")]
+    [InlineData("T:GameMain.KestraneDictionary`2", "zk.ZKMap2D", "KestraneDictionary")]
+    [InlineData("T:GameMain.Utility.Json", null, "Json")]
+    [InlineData("P:Kestrane.Fixture.Item(System.Int32)", null, "Item")]
+    [InlineData("F:zk.ZKMap2D.FLOOR_Z", null, "FLOOR_Z")]
+    [InlineData("P:Kestrane.Pointer.Position", "zk.ZKClickEvent", "Pointer.Position")] // another type's member says whose
+    [InlineData("M:zk.ZKListView`2.initListView(System.Int32,System.Object[],System.Object)", "zk.ZKMap2D", "ZKListView.initListView")]
+    public void A_citation_reads_as_the_name_of_what_it_cites(string cref, string? owner, string name) =>
+        Assert.Equal(name, DocComments.CitedName(cref, owner));
 
     [Fact]
     public void Every_kind_of_member_finds_the_summary_that_the_compiler_filed_for_it()

@@ -28,7 +28,7 @@ internal sealed partial class DocComments
         if (!_members.TryGetValue(id, out var member) || depth > 8)
             return null;
         if (member.Element("summary") is { } summary)
-            return Flatten(summary) is { Length: > 0 } text ? text : null;
+            return Flatten(summary, Owner(id)) is { Length: > 0 } text ? text : null;
         return member.Element("inheritdoc")?.Attribute("cref")?.Value is { } cref ? Summary(cref, depth + 1) : null;
     }
 
@@ -44,8 +44,8 @@ internal sealed partial class DocComments
         for (var depth = 0; depth < 8 && _members.TryGetValue(id, out var element); depth++)
         {
             var told = element.Elements("param")
-                .Select(param => (Name: param.Attribute("name")?.Value ?? "", Text: Flatten(param)))
-                .Concat(element.Elements("returns").Select(returns => (Name: "returns", Text: Flatten(returns))))
+                .Select(param => (Name: param.Attribute("name")?.Value ?? "", Text: Flatten(param, Owner(id))))
+                .Concat(element.Elements("returns").Select(returns => (Name: "returns", Text: Flatten(returns, Owner(id)))))
                 .Where(param => param.Text.Length > 0)
                 .ToList();
             if (told.Count > 0 || element.Element("inheritdoc")?.Attribute("cref")?.Value is not { } cref)
@@ -68,15 +68,32 @@ internal sealed partial class DocComments
         _ => throw new ArgumentException($"{member.MemberType} has no summary.", nameof(member)),
     };
 
-    /// <summary>The name that a citation stands for: a member's own name, without its type, parameters or arity.</summary>
-    public static string CitedName(string cref)
+    /// <summary>
+    /// The name that a citation stands for: a type's or a member's own name, without parameters or arity. A member of
+    /// another type than <paramref name="owner"/>, the one whose documentation cites it, is named with its type.
+    /// </summary>
+    /// <param name="owner">As the compiler names a type, such as "zk.ZKMap2D"; null for none.</param>
+    public static string CitedName(string cref, string? owner = null)
     {
-        var name = cref[(cref.IndexOf(':', StringComparison.Ordinal) + 1)..];
-        name = ParameterList().Replace(name, "");
+        var name = Unqualified(cref);
         if (name.EndsWith(".#ctor", StringComparison.Ordinal))
             name = name[..^".#ctor".Length];
-        return Arity().Replace(name[(name.LastIndexOf('.') + 1)..], "");
+        var own = LastPart(name);
+        if (cref.StartsWith("T:", StringComparison.Ordinal) || name.LastIndexOf('.') is var dot && dot < 0)
+            return own;
+        return owner is null || name[..dot] == owner ? own : $"{LastPart(name[..dot])}.{own}";
     }
+
+    // The type that a member is filed under, or the type itself.
+    private static string Owner(string id)
+    {
+        var name = Unqualified(id);
+        return id.StartsWith("T:", StringComparison.Ordinal) || name.LastIndexOf('.') < 0 ? name : name[..name.LastIndexOf('.')];
+    }
+
+    private static string Unqualified(string id) => ParameterList().Replace(id[(id.IndexOf(':', StringComparison.Ordinal) + 1)..], "");
+
+    private static string LastPart(string name) => Arity().Replace(name[(name.LastIndexOf('.') + 1)..], "");
 
     private static string MethodName(MethodBase method) => method switch
     {
@@ -117,13 +134,13 @@ internal sealed partial class DocComments
         return $"{outer}.{definition.Name.Split('`')[0]}{(own.Length > 0 ? $"{{{string.Join(",", own.Select(Written))}}}" : "")}";
     }
 
-    private static string Flatten(XElement summary)
+    private static string Flatten(XElement summary, string owner)
     {
         var text = string.Concat(summary.Nodes().Select(node => node switch
         {
             XText plain => plain.Value,
             XElement { Name.LocalName: "see" or "seealso" } see => see.Value is { Length: > 0 } shown ? shown
-                : see.Attribute("cref")?.Value is { } cref ? $"`{CitedName(cref)}`"
+                : see.Attribute("cref")?.Value is { } cref ? $"`{CitedName(cref, owner)}`"
                 : see.Attribute("langword")?.Value is { } word ? $"`{word}`"
                 : see.Attribute("href")?.Value ?? "",
             XElement { Name.LocalName: "paramref" or "typeparamref" } name => $"`{name.Attribute("name")?.Value}`",
