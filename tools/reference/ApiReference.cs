@@ -82,10 +82,18 @@ internal sealed partial class ApiReference(string repository)
                 .Select(type => (type, folder: folders.GetValueOrDefault(Signatures.NameOf(type).Split('<')[0])
                     ?? throw new InvalidOperationException($"No file in {part.Project}/ declares {type.FullName}.")))
                 .ToList();
+            types.RemoveAll(entry => part.LeftOut.Any(folder => Within(entry.folder, folder)));
+            // A new folder must be given a page, or be left out on purpose.
+            if (types.FirstOrDefault(entry => !part.Pages.Any(page => page.Folders.Any(root => Within(entry.folder, root)))) is
+                { type: not null } homeless)
+            {
+                throw new InvalidOperationException(
+                    $"{FolderName(part, homeless.folder)} is on no page of the reference: add it to a page, or to what is left out.");
+            }
+
             foreach (var page in part.Pages)
             {
-                var chosen = types.Where(entry => page.Folders.Any(root => Within(entry.folder, root))
-                    && !part.LeftOut.Any(folder => Within(entry.folder, folder))).ToList();
+                var chosen = types.Where(entry => page.Folders.Any(root => Within(entry.folder, root))).ToList();
                 pages[$"{Folder}/{part.Project}-{page.Name}.md"] = Page(part, page, chosen, docs);
             }
         }
