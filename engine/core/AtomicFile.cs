@@ -13,7 +13,9 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var partial = new FileStream($"{path}.{Guid.NewGuid():N}{PartialExtension}", FileMode.CreateNew, FileAccess.Write);
+        // Unbuffered, so that a write that fails, as on a full disk, fails here and then once only: a buffered stream would
+        // try the bytes again as it closes, fail again, and leave the partial file behind.
+        var partial = new FileStream($"{path}.{Guid.NewGuid():N}{PartialExtension}", FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0);
         try
         {
             partial.Write(bytes);
