@@ -48,10 +48,37 @@ public sealed partial class OwnGameTests : IDisposable
         Assert.DoesNotContain(player.Output, line => line.StartsWith("Error", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_how_tos_build_into_the_guides_game_and_pack()
+    {
+        var work = _game.Folder;
+        foreach (var file in new[] { "Kestrane.Game.props", "FrameLoopRules.props", "BannedSymbols.txt" })
+            work.Write($"kestrane/{file}", File.ReadAllBytes(Path.Combine(Repository, file)));
+        foreach (var (path, text) in GuideFiles())
+            work.Write(path, text);
+
+        var pages = Directory.GetFiles(Path.Combine(Repository, "how-to"), "*.md").Where(page => Path.GetFileName(page) != "README.md");
+        foreach (var page in pages)
+        {
+            var files = FilesOf(page);
+            Assert.True(files.Count > 0, $"{Path.GetFileName(page)} gives no file of the game.");
+            foreach (var (path, text) in files)
+            {
+                Assert.True(path.StartsWith("hello/", StringComparison.Ordinal), $"{Path.GetFileName(page)} puts {path} outside the game.");
+                work.Write(path, text);
+            }
+        }
+
+        // The pack checks each template against the game's classes, as the player would.
+        Build(work["hello/logic"]);
+        _game.Publish(builtIn: true, content: work["hello/content"]);
+    }
+
+    private static Dictionary<string, string> GuideFiles() => FilesOf(Path.Combine(Repository, "game-logic.md"));
+
     // A file of the guide is a bold path in backticks with its fenced block below.
-    private static Dictionary<string, string> GuideFiles() =>
-        GuideFile().Matches(File.ReadAllText(Path.Combine(Repository, "game-logic.md")))
-            .ToDictionary(match => match.Groups["path"].Value, match => match.Groups["body"].Value);
+    private static Dictionary<string, string> FilesOf(string page) =>
+        GuideFile().Matches(File.ReadAllText(page)).ToDictionary(match => match.Groups["path"].Value, match => match.Groups["body"].Value);
 
     [GeneratedRegex(@"^\*\*`(?<path>[^`]+)`\*\*\n\n```\w*\n(?<body>.*?\n)```", RegexOptions.Multiline | RegexOptions.Singleline)]
     private static partial Regex GuideFile();
