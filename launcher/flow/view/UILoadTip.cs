@@ -64,7 +64,7 @@ public sealed class UILoadTip : Component
         box.m_btnUpdate.Node.Active = showtype is MessageShowType.OneButton or MessageShowType.TwoButton;
         box.m_btnIgnore.Node.Active = showtype is MessageShowType.TwoButton;
         box.m_textInfo.Content = desc;
-        Log.Info($"Box \"{box.m_textTittle.Content}\": {desc}");
+        Log.Info($"Box \"{box.m_textTittle?.Content}\": {desc}");
     }
 
     protected override void OnWake()
