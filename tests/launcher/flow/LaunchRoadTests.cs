@@ -227,9 +227,10 @@ public sealed class LaunchRoadTests : IDisposable
             launch.World.Step(0.02f, frames: 5);
         }
 
-        // Three seconds with nothing: every frame says so on the screen and in the log.
+        // Three seconds with nothing: every frame says so on the screen, and the log once a second.
         var status = Launch.View.Find("progress")!.GetComponent<Text>()!;
-        var linesBefore = TimesLeft(launch).Count;
+        var before = TimesLeft(launch);
+        var linesBefore = before.Count;
         List<double> speeds = [];
         for (var frame = 0; frame < 150; frame++)
         {
@@ -240,8 +241,9 @@ public sealed class LaunchRoadTests : IDisposable
         var stalled = TimesLeft(launch)[linesBefore..];
         Assert.Equal(speeds.Order().Reverse(), speeds);
         Assert.InRange(speeds[^1], TappedSite.Rate / 4.5, TappedSite.Rate / 3.5);
+        Assert.InRange(stalled.Count, 2, 4);
         Assert.Equal(stalled.Select(report => report.SecondsLeft).Order(), stalled.Select(report => report.SecondsLeft));
-        Assert.True(stalled[^1].SecondsLeft >= 3 * stalled[0].SecondsLeft, $"{stalled[0]} to {stalled[^1]}");
+        Assert.True(stalled[^1].SecondsLeft >= 3 * before[^1].SecondsLeft, $"{before[^1]} to {stalled[^1]}");
 
         site.Open();
         launch.Enters();

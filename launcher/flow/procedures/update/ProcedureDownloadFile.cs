@@ -33,7 +33,7 @@ public sealed class ProcedureDownloadFile : LaunchStep
     private async Task ShowSpeedUntil(Task finished, PackageDownloader download)
     {
         var meter = new SpeedMeter(Time.UnscaledElapsed, download.DownloadedBytes);
-        var (logged, loggedBytes) = ("", download.DownloadedBytes);
+        var (loggedBytes, loggedAt) = (download.DownloadedBytes, Time.UnscaledElapsed);
         while (!finished.IsCompleted)
         {
             await Frame.Next(Visit);
@@ -51,11 +51,11 @@ public sealed class ProcedureDownloadFile : LaunchStep
             var secondsLeft = bytesPerSecond > 0 ? (download.TotalBytes - download.DownloadedBytes) / bytesPerSecond : 0;
             var timeLeft = Utility.Text.Format("剩余时间 {0}({1}/s)", $"{secondsLeft / 60 % 60:00}:{secondsLeft % 60:00}", speed);
 
-            // A line for each arrival of bytes, as for each change while none come; not one a frame that only repeats it.
-            if (timeLeft != logged || download.DownloadedBytes != loggedBytes)
+            // A line for each arrival of bytes, and while none come, one a second: the time left grows, but not by a line a frame.
+            if (download.DownloadedBytes != loggedBytes || Time.UnscaledElapsed >= loggedAt + 1)
             {
-                Log.Info(logged = timeLeft);
-                loggedBytes = download.DownloadedBytes;
+                Log.Info(timeLeft);
+                (loggedBytes, loggedAt) = (download.DownloadedBytes, Time.UnscaledElapsed);
             }
         }
     }
