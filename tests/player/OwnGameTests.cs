@@ -15,10 +15,6 @@ public sealed partial class OwnGameTests : IDisposable
     [Fact]
     public void The_guides_game_builds_in_a_folder_of_its_own_and_plays()
     {
-        // The same layout as the guide's: the game beside the repository's build files, far from the repository.
-        var work = _game.Folder;
-        foreach (var file in new[] { "Kestrane.Game.props", "FrameLoopRules.props", "BannedSymbols.txt" })
-            work.Write($"kestrane/{file}", File.ReadAllBytes(Path.Combine(Repository, file)));
         var files = GuideFiles();
         Assert.Contains("hello/logic/GameLogic.csproj", files.Keys);
 
@@ -34,18 +30,51 @@ public sealed partial class OwnGameTests : IDisposable
             Log.Info($"Libraries: {Newtonsoft.Json.JsonConvert.SerializeObject(new { a = 1 })} {new Google.Protobuf.WellKnownTypes.Duration { Seconds = 3 }}");
             Log.Info("Hello is shown");
             """);
+        BuildAndPublish(files);
+
+        using var player = Play();
+        player.WaitForLog("Hello is shown");
+        Assert.Contains(player.Output, line => line.EndsWith("Libraries: {\"a\":1} \"3s\"", StringComparison.Ordinal));
+        Assert.Equal(0, player.Terminate());
+        Assert.DoesNotContain(player.Output, line => line.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_start_that_fails_is_reported_with_the_games_method_and_assembly_though_stack_traces_are_off()
+    {
+        var files = GuideFiles();
+        files["hello/logic/ZEZodaZud.cs"] = files["hello/logic/ZEZodaZud.cs"].Replace("""Preferences.SetString(""", """
+            string? missing = null;
+            _ = missing!.Length;
+            Preferences.SetString(
+            """);
+        BuildAndPublish(files);
+
+        using var player = Play();
+
+        Assert.Equal(
+            "NullReferenceException: Object reference not set to an instance of an object. (thrown in ZEZodaZud.StartAsync, assembly GameLogic)",
+            player.WaitForError("NullReferenceException"));
+    }
+
+    private RunningPlayer Play()
+    {
+        var work = _game.Folder;
+        return new RunningPlayer(["--install", work["install"], "--data", work["data"], "--network", "lan", "--log"]);
+    }
+
+    // The same layout as the guide's: the game beside the repository's build files, far from the repository.
+    private void BuildAndPublish(Dictionary<string, string> files)
+    {
+        var work = _game.Folder;
+        foreach (var file in new[] { "Kestrane.Game.props", "FrameLoopRules.props", "BannedSymbols.txt" })
+            work.Write($"kestrane/{file}", File.ReadAllBytes(Path.Combine(Repository, file)));
         foreach (var (path, text) in files)
             work.Write(path, text);
 
         Build(work["hello/logic"]);
         Assert.True(File.Exists(work["hello/content/Assets/AssetRaw/DLL/GameLogic.dll.bytes"]));
         _game.Publish(builtIn: true, content: work["hello/content"]);
-
-        using var player = new RunningPlayer(["--install", work["install"], "--data", work["data"], "--network", "lan", "--log"]);
-        player.WaitForLog("Hello is shown");
-        Assert.Contains(player.Output, line => line.EndsWith("Libraries: {\"a\":1} \"3s\"", StringComparison.Ordinal));
-        Assert.Equal(0, player.Terminate());
-        Assert.DoesNotContain(player.Output, line => line.StartsWith("Error", StringComparison.Ordinal));
     }
 
     [Fact]
