@@ -57,6 +57,25 @@ public sealed partial class OwnGameTests : IDisposable
             player.WaitForError("NullReferenceException"));
     }
 
+    [Fact]
+    public void The_how_tos_build_into_the_guides_game_and_pack()
+    {
+        var files = GuideFiles();
+        foreach (var page in Directory.GetFiles(Path.Combine(Repository, "how-to"), "*.md").Where(page => Path.GetFileName(page) != "README.md"))
+        {
+            var pageFiles = FilesOf(page);
+            Assert.True(pageFiles.Count > 0, $"{Path.GetFileName(page)} gives no file of the game.");
+            foreach (var (path, text) in pageFiles)
+            {
+                Assert.True(path.StartsWith("hello/", StringComparison.Ordinal), $"{Path.GetFileName(page)} puts {path} outside the game.");
+                files.Add(path, text);
+            }
+        }
+
+        // The pack checks each template against the game's classes, as the player would.
+        BuildAndPublish(files);
+    }
+
     private RunningPlayer Play()
     {
         var work = _game.Folder;
@@ -74,32 +93,6 @@ public sealed partial class OwnGameTests : IDisposable
 
         Build(work["hello/logic"]);
         Assert.True(File.Exists(work["hello/content/Assets/AssetRaw/DLL/GameLogic.dll.bytes"]));
-        _game.Publish(builtIn: true, content: work["hello/content"]);
-    }
-
-    [Fact]
-    public void The_how_tos_build_into_the_guides_game_and_pack()
-    {
-        var work = _game.Folder;
-        foreach (var file in new[] { "Kestrane.Game.props", "FrameLoopRules.props", "BannedSymbols.txt" })
-            work.Write($"kestrane/{file}", File.ReadAllBytes(Path.Combine(Repository, file)));
-        foreach (var (path, text) in GuideFiles())
-            work.Write(path, text);
-
-        var pages = Directory.GetFiles(Path.Combine(Repository, "how-to"), "*.md").Where(page => Path.GetFileName(page) != "README.md");
-        foreach (var page in pages)
-        {
-            var files = FilesOf(page);
-            Assert.True(files.Count > 0, $"{Path.GetFileName(page)} gives no file of the game.");
-            foreach (var (path, text) in files)
-            {
-                Assert.True(path.StartsWith("hello/", StringComparison.Ordinal), $"{Path.GetFileName(page)} puts {path} outside the game.");
-                work.Write(path, text);
-            }
-        }
-
-        // The pack checks each template against the game's classes, as the player would.
-        Build(work["hello/logic"]);
         _game.Publish(builtIn: true, content: work["hello/content"]);
     }
 
