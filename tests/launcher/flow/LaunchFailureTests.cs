@@ -179,7 +179,7 @@ public sealed class LaunchFailureTests : IDisposable
 
     [Theory]
     [InlineData(false, "The hot config is wrongly signed.")]
-    [InlineData(true, "ConnectionError: The reply was too long: more than 65536 bytes.")]
+    [InlineData(true, "ConnectionError")]
     public void A_wrongly_signed_or_overlong_hot_config_is_passed_over_for_the_address_in_the_settings(bool padded, string error)
     {
         using var stranger = new LoopbackServer(context => context.Response.WriteAsync(
@@ -191,7 +191,10 @@ public sealed class LaunchFailureTests : IDisposable
         launch.Enters();
 
         Assert.Null(ProcedureCacheData.HotUpdateConfigUrl);
-        Assert.Equal(error, launch.World.Logged(LogLevel.Error)[0]);
+        Assert.Equal(
+            padded ? [error, $"连接http服务器失败{stranger.Url}"] : [error],
+            launch.World.Logged(LogLevel.Error)[..(padded ? 2 : 1)]);
+        Assert.Equal(padded, launch.World.Logged(LogLevel.Info).Contains("The reply was too long: more than 65536 bytes."));
     }
 
     [Theory]
