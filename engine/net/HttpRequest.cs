@@ -17,9 +17,8 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
     public byte[]? Body { get; init; }
 
     /// <summary>
-    /// The longest answer that is read when a request names no limit of its own, as those that the framework and the launcher
-    /// send for the game do: far beyond any reply or file that a game fetches, yet a body that never ends, or that expands
-    /// without end, is stopped long before it fills the memory.
+    /// The longest answer that is read when a request names no limit of its own: far beyond any reply or file that a game
+    /// fetches, yet a body that never ends, or that expands without end, stops here long before it fills the memory.
     /// </summary>
     public const long DefaultMaxBytes = 256 << 20;
 
