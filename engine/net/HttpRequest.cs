@@ -210,14 +210,40 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
 
     private async Task<byte[]> ReadAllAsync(Stream body, long? declaredLength, CancellationToken stop)
     {
-        // Room for what was declared, so that a long answer is neither copied as it grows nor once more at the end.
-        using var bytes = new MemoryStream((int)Math.Min(declaredLength ?? 0, Math.Min(MaxBytes, Array.MaxLength)));
+        // A body of a declared length goes straight into an array of that length. Any other is kept in the pieces that came
+        // and joined once at the end: it is not copied again and again as it grows, and one that turns out too long has
+        // taken no more memory than the limit.
+        var declared = declaredLength <= Math.Min(MaxBytes, Array.MaxLength) ? new byte[declaredLength.Value] : null;
+        var filled = 0;
+        List<byte[]> pieces = [];
         await ReadBodyAsync(body, declaredLength, piece =>
         {
-            bytes.Write(piece);
+            if (pieces.Count == 0 && piece.Length <= (declared?.Length ?? 0) - filled)
+            {
+                piece.CopyTo(declared.AsSpan(filled));
+                filled += piece.Length;
+            }
+            else
+            {
+                pieces.Add(piece.ToArray());
+            }
+
             return true;
         }, stop);
-        return bytes.Length == bytes.Capacity ? bytes.GetBuffer() : bytes.ToArray();
+
+        if (declared?.Length == filled && pieces.Count == 0)
+            return declared;
+
+        var whole = new byte[filled + pieces.Sum(piece => (long)piece.Length)];
+        declared?.AsSpan(0, filled).CopyTo(whole);
+        var at = filled;
+        foreach (var piece in pieces)
+        {
+            piece.CopyTo(whole, at);
+            at += piece.Length;
+        }
+
+        return whole;
     }
 
     private HttpRequestException TooLong() => new($"The reply was too long: more than {MaxBytes} bytes.");

@@ -26,8 +26,10 @@ public sealed class HttpRequestTests
     [InlineData("/unannounced", 1001, false)]
     [InlineData("/expanding", 1001, false)]
     [InlineData("/expanding", 10 << 20, false)]
+    [InlineData("/long", 1000, true)]
     [InlineData("/unannounced", 1000, true)]
     [InlineData("file", 1001, false)]
+    [InlineData("file", 1000, true)]
     public void An_answer_longer_than_the_limit_is_refused_however_it_comes(string path, int length, bool fits)
     {
         using var world = new TestWorld();
