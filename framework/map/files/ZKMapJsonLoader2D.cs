@@ -11,8 +11,8 @@ namespace zk;
 internal sealed class ZKMapJsonLoader2D
 {
     /// <summary>
-    /// The most cells that a map may have. A cell takes about a hundred bytes once loaded, with its path-finding marks, so
-    /// this bounds a map at about 1.7 GB, and a record that claims more is refused before anything is made to its size.
+    /// The most cells that a map may have. A cell takes about 115 bytes once loaded with its path-finding marks, so this
+    /// bounds a map at about 1.9 GB; a record that claims more is refused before anything is made to its size.
     /// </summary>
     internal const long MaxCellCount = 4096 * 4096;
 
