@@ -71,8 +71,8 @@ internal static class DocumentCheck
                 throw new ContentException(atlasFile.Path, $"The page \"{page}\" in \"textures\" is missing, or is no picture.");
         }
 
-        if (used?.findMissingFrame(atlas, atlasFile.Path) is { } missing)
-            throw new ContentException(document!.Path, missing);
+        if (used?.findMissingFrame(atlas, atlasFile.Path) is var (place, missing))
+            throw JsonPlace.Fault(built, document!.Path, place, missing);
     }
 
     // A folder is a map's when it holds a record named after itself, and the folders or parts that a map has beside it.

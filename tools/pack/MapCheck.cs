@@ -24,13 +24,13 @@ internal static class MapCheck
             }
         }
 
-        if (sources.findFault(map) is var (file, problem))
-            throw new ContentException(file, problem);
+        if (sources.findFault(map) is var (file, place, problem))
+            throw JsonPlace.Fault(built, file, place, problem);
 
-        foreach (var (location, asker, words) in sources.findPictures(map, folder))
+        foreach (var (location, asker, within, words) in sources.findPictures(map, folder))
         {
             if (catalog.Find(location) is not { } picture || built[picture.Path] is not Texture)
-                throw new ContentException(asker, $"{words}, and \"{location}\" is missing, or is no picture.");
+                throw JsonPlace.Fault(built, asker, within, $"{words}, and \"{location}\" is missing, or is no picture.");
         }
     }
 }

@@ -23,15 +23,17 @@ public sealed class AnimationData
             : null;
 
     /// <summary>
-    /// The first step that names a frame which the atlas lacks, in words, or null. A step without a name is blank on purpose;
-    /// one with a name that is not there shows nothing either, and is a mistake.
+    /// The first step that names a frame which the atlas lacks, with the names and indices that lead to it in the document,
+    /// or null. A step without a name is blank on purpose; one with a name that is not there shows nothing either, and is a
+    /// mistake.
     /// </summary>
     /// <param name="atlasFile">The atlas's file, for the words.</param>
-    internal string? findMissingFrame(AtlasData atlas, string atlasFile) =>
+    internal (object[] Place, string Problem)? findMissingFrame(AtlasData atlas, string atlasFile) =>
         animations
             .SelectMany(action => action.Value.frames.Select((step, index) => (Action: action.Key, Index: index, step.name)))
             .FirstOrDefault(step => !string.IsNullOrEmpty(step.name) && !atlas.frames.ContainsKey(step.name)) is { Action: { } missing } at
-            ? $"Frame {at.Index} of the action \"{missing}\" is \"{at.name}\", which \"{atlasFile}\" lacks."
+            ? ([nameof(animations), missing, nameof(ActionData.frames), at.Index, nameof(FrameData.name)],
+                $"Frame {at.Index} of the action \"{missing}\" is \"{at.name}\", which \"{atlasFile}\" lacks.")
             : null;
 }
 

@@ -71,7 +71,7 @@ internal sealed class ZKFrameAnimationAssetLoader(string path, Action<ZKAsset<ZK
             return;
         }
 
-        if (animation.findMissingFrame(atlas, $"{path}/atlas") is { } missing)
+        if (animation.findMissingFrame(atlas, $"{path}/atlas") is var (_, missing))
             ContentWarnings.warnOnce($"frame animation names a frame that its atlas lacks [{_actionsFile}]: {missing}");
         var asset = ZKFrameAnimationAsset.create(path, animation, atlas, pages);
         report(new ZKAsset<ZKFrameAnimationAsset>(asset, () =>

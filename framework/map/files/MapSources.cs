@@ -4,7 +4,8 @@ namespace zk;
 
 /// <summary>
 /// Which of a map's files brought each column and record, and what those files must agree on: the blocks fill the grid of
-/// the main record, and every id that a block lists has a record. A fault names the file to mend.
+/// the main record, and every id that a block lists has a record. A fault names the file to mend, and the place in it as
+/// the names and indices that lead there from the top of the file.
 /// </summary>
 internal sealed class MapSources
 {
@@ -26,38 +27,38 @@ internal sealed class MapSources
     ];
 
     private readonly string _mainFile;
-    private readonly List<(int End, string File)> _columns = [];
-    private readonly Dictionary<(string Records, string Id), string> _pieces = [];
+    private readonly List<(int End, string File, object[] Within)> _columns = [];
+    private readonly Dictionary<(string Records, string Id), (string File, object[] Within)> _pieces = [];
 
     /// <summary>Notes what the main record brings itself.</summary>
     public MapSources(string mainFile, Map map)
     {
         _mainFile = mainFile;
-        addColumns(mainFile, map.blocks.Count);
-        addPieces(mainFile, Obstacles, map.obstacles.Keys);
-        addPieces(mainFile, FloorUps, map.floorUps.Keys);
-        addPieces(mainFile, Roofs, map.roofs.Keys);
+        addColumns(mainFile, map.blocks.Count, [nameof(Map.blocks)]);
+        foreach (var kind in (Kind[])[Obstacles, FloorUps, Roofs])
+            addPieces(mainFile, kind, kind.Pieces(map).Select(piece => piece.Id), [kind.Records]);
     }
 
-    public void addColumns(string file, int count) => _columns.Add(((_columns is [.., var last] ? last.End : 0) + count, file));
+    public void addColumns(string file, int count) => addColumns(file, count, []);
 
-    public void addObstacles(string file, IEnumerable<string> ids) => addPieces(file, Obstacles, ids);
+    public void addObstacles(string file, IEnumerable<string> ids) => addPieces(file, Obstacles, ids, []);
 
-    public void addFloorUps(string file, IEnumerable<string> ids) => addPieces(file, FloorUps, ids);
+    public void addFloorUps(string file, IEnumerable<string> ids) => addPieces(file, FloorUps, ids, []);
 
-    public void addRoofs(string file, IEnumerable<string> ids) => addPieces(file, Roofs, ids);
+    public void addRoofs(string file, IEnumerable<string> ids) => addPieces(file, Roofs, ids, []);
 
     /// <summary>The first place where the files disagree, or null. The map has all of its parts.</summary>
-    public (string File, string Problem)? findFault(Map map)
+    public (string File, object[] Place, string Problem)? findFault(Map map)
     {
         if (map.blocks.Count != map.colCount)
-            return (_mainFile, $"\"blocks\" is {map.blocks.Count} wide, and \"colCount\" is {map.colCount}.");
+            return (_mainFile, [nameof(Map.colCount)], $"\"blocks\" is {map.blocks.Count} wide, and \"colCount\" is {map.colCount}.");
 
         for (var x = 0; x < map.blocks.Count; x++)
         {
             var column = map.blocks[x];
+            var (file, place) = placeOfColumn(x);
             if (column.Count != map.rowCount)
-                return (fileOfColumn(x), $"Column {x} of \"blocks\" is {column.Count} high, and \"rowCount\" is {map.rowCount}.");
+                return (file, place, $"Column {x} of \"blocks\" is {column.Count} high, and \"rowCount\" is {map.rowCount}.");
 
             for (var y = 0; y < column.Count; y++)
             {
@@ -66,8 +67,10 @@ internal sealed class MapSources
 
                 foreach (var list in Lists)
                 {
-                    if (list.Ids(block)?.FirstOrDefault(id => id is not null && !list.Kind.Has(map, id)) is { } missing)
-                        return (fileOfColumn(x), $"The block ({x}, {y}) lists \"{missing}\" in \"{list.Name}\", and \"{list.Kind.Records}\" has no such id.");
+                    var ids = list.Ids(block) ?? [];
+                    var i = ids.FindIndex(id => id is not null && !list.Kind.Has(map, id));
+                    if (i >= 0)
+                        return (file, [.. place, y, list.Name, i], $"The block ({x}, {y}) lists \"{ids[i]}\" in \"{list.Name}\", and \"{list.Kind.Records}\" has no such id.");
                 }
             }
         }
@@ -77,7 +80,7 @@ internal sealed class MapSources
 
     /// <summary>Every picture that the map shows, each with the file and the words that ask for it.</summary>
     /// <param name="folder">The map's folder, that its pictures lie in.</param>
-    public IEnumerable<(string Location, string File, string Asker)> findPictures(Map map, string folder)
+    public IEnumerable<(string Location, string File, object[] Place, string Asker)> findPictures(Map map, string folder)
     {
         var tiles = new HashSet<string>();
         for (var x = 0; x < map.colCount; x++)
@@ -85,24 +88,35 @@ internal sealed class MapSources
             for (var y = 0; y < map.rowCount; y++)
             {
                 if (ZKTileTexture2D.getTileTextureName(x, y, map) is { } tile && tiles.Add(tile))
-                    yield return ($"{folder}/floor/{tile}", _mainFile, $"The block ({x}, {y}) lies on the floor tile \"{tile}\"");
+                    yield return ($"{folder}/floor/{tile}", _mainFile, [], $"The block ({x}, {y}) lies on the floor tile \"{tile}\"");
             }
         }
 
         foreach (var kind in (Kind[])[Obstacles, FloorUps, Roofs])
         {
             foreach (var (id, piece) in kind.Pieces(map))
-                yield return ($"{folder}/tsxtex/{piece.t}", _pieces[(kind.Records, id)], $"The {kind.Name} \"{id}\" shows \"{piece.t}\"");
+            {
+                var (file, within) = _pieces[(kind.Records, id)];
+                yield return ($"{folder}/tsxtex/{piece.t}", file, [.. within, id, nameof(piece.t)], $"The {kind.Name} \"{id}\" shows \"{piece.t}\"");
+            }
         }
     }
 
-    private void addPieces(string file, Kind kind, IEnumerable<string> ids)
+    private void addColumns(string file, int count, object[] within) =>
+        _columns.Add(((_columns is [.., var last] ? last.End : 0) + count, file, within));
+
+    private void addPieces(string file, Kind kind, IEnumerable<string> ids, object[] within)
     {
         foreach (var id in ids)
-            _pieces[(kind.Records, id)] = file;
+            _pieces[(kind.Records, id)] = (file, within);
     }
 
-    private string fileOfColumn(int x) => _columns.First(part => x < part.End).File;
+    private (string File, object[] Place) placeOfColumn(int x)
+    {
+        var part = _columns.FindIndex(part => x < part.End);
+        var start = part == 0 ? 0 : _columns[part - 1].End;
+        return (_columns[part].File, [.. _columns[part].Within, x - start]);
+    }
 
     private sealed record Kind(
         string Name, string Records, Func<Map, string, bool> Has, Func<Map, IEnumerable<(string Id, MapPiece Piece)>> Pieces);

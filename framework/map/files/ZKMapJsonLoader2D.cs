@@ -142,7 +142,7 @@ internal sealed class ZKMapJsonLoader2D
         if (_splits.FirstOrDefault(split => split.Merged < split.Count) is not { } next)
         {
             // Such a map still runs, as far as its files go; an older pack let it through.
-            if (_sources!.findFault(_mapJson!) is var (file, problem))
+            if (_sources!.findFault(_mapJson!) is var (file, _, problem))
                 ContentWarnings.warnOnce($"map files do not agree [{file}]: {problem}");
             _loadedCallback?.Invoke(this);
             return;

@@ -76,23 +76,32 @@ public sealed class PackCheckTests : IDisposable
     [Theory]
     [InlineData("Assets/Ani/moth/aniJson.json", """
         { "inOffset": {}, "outSize": {}, "animations": { "fly": { "frames": [{ "name": "f0" }, { "name": "f1" }] } } }
-        """, "Assets/Ani/moth/aniJson.json: Frame 1 of the action \"fly\" is \"f1\", which \"Assets/Ani/moth/atlas.json\" lacks.")]
+        """, "Assets/Ani/moth/aniJson.json(1,101): Frame 1 of the action \"fly\" is \"f1\", which \"Assets/Ani/moth/atlas.json\" lacks.")]
     [InlineData("Assets/Ani/wren/atlas.json", """{ "textures": ["page0.png"], "frames": { "g0": {} } }""",
-        "Assets/Ani/Models/flier.json: Frame 0 of the action \"fly\" is \"f0\", which \"Assets/Ani/wren/atlas.json\" lacks.")]
+        "Assets/Ani/Models/flier.json(1,115): Frame 0 of the action \"fly\" is \"f0\", which \"Assets/Ani/wren/atlas.json\" lacks.")]
     [InlineData($"{Glen}/split_blockCols/blockCol_0.json", "[[null, null]]",
-        $"{Glen}/glen.json: \"blocks\" is 1 wide, and \"colCount\" is 2.")]
+        $"{Glen}/glen.json(1,15): \"blocks\" is 1 wide, and \"colCount\" is 2.")]
     [InlineData($"{Glen}/split_blockCols/blockCol_0.json", "[[null, null], [null]]",
-        $"{Glen}/split_blockCols/blockCol_0.json: Column 1 of \"blocks\" is 1 high, and \"rowCount\" is 2.")]
+        $"{Glen}/split_blockCols/blockCol_0.json(1,16): Column 1 of \"blocks\" is 1 high, and \"rowCount\" is 2.")]
     [InlineData($"{Glen}/split_blockCols/blockCol_0.json", """[[null, null], [null, { "ros": ["rock", "rocks"] }]]""",
-        $"{Glen}/split_blockCols/blockCol_0.json: The block (1, 1) lists \"rocks\" in \"ros\", and \"obstacles\" has no such id.")]
+        $"{Glen}/split_blockCols/blockCol_0.json(1,47): The block (1, 1) lists \"rocks\" in \"ros\", and \"obstacles\" has no such id.")]
     [InlineData($"{Glen}/split_blockCols/blockCol_0.json", """[[null, null], [{ "hrs": ["eave"] }, null]]""",
-        $"{Glen}/split_blockCols/blockCol_0.json: The block (1, 0) lists \"eave\" in \"hrs\", and \"roofs\" has no such id.")]
+        $"{Glen}/split_blockCols/blockCol_0.json(1,32): The block (1, 0) lists \"eave\" in \"hrs\", and \"roofs\" has no such id.")]
     [InlineData($"{Glen}/split_obstacleParts/obstaclePart_0.json", """{ "rock": { "t": "stone.png" } }""",
-        $"{Glen}/split_obstacleParts/obstaclePart_0.json: The obstacle \"rock\" shows \"stone.png\", and \"{Glen}/tsxtex/stone.png\" is missing, or is no picture.")]
+        $"{Glen}/split_obstacleParts/obstaclePart_0.json(1,28): The obstacle \"rock\" shows \"stone.png\", and \"{Glen}/tsxtex/stone.png\" is missing, or is no picture.")]
     [InlineData($"{Glen}/split_obstacleParts/obstaclePart_0.json", """{ "rock": { "trw": 4 } }""",
-        $"{Glen}/split_obstacleParts/obstaclePart_0.json: The obstacle \"rock\" shows \"\", and \"{Glen}/tsxtex/\" is missing, or is no picture.")]
+        $"{Glen}/split_obstacleParts/obstaclePart_0.json(1,11): The obstacle \"rock\" shows \"\", and \"{Glen}/tsxtex/\" is missing, or is no picture.")]
     [InlineData($"{Glen}/glen.json", "{ " + GlenKeys + """, "floorAreaRowCount": 2, "nofloor": { "0_1_09": 0 } }""",
         $"{Glen}/glen.json: The block (0, 0) lies on the floor tile \"0_1_09\", and \"{Glen}/floor/0_1_09\" is missing, or is no picture.")]
+    [InlineData($"{Glen}/glen.json", """
+        { "colCount": 3, "rowCount": 2, "blockWidth": 32, "blockHeight": 32, "floorTileTextureWidth": 64, "floorTileTextureHeight": 64,
+          "blocks": [[null, { "rrs": ["eave"] }]], "blockColPartCount": 1, "obstaclePartCount": 1, "obstacles": {}, "floorUps": {}, "roofs": {} }
+        """, $"{Glen}/glen.json(2,36): The block (0, 1) lists \"eave\" in \"rrs\", and \"roofs\" has no such id.")]
+    [InlineData($"{Glen}/glen.json", """
+        { "colCount": 2, "rowCount": 2, "blockWidth": 32, "blockHeight": 32, "floorTileTextureWidth": 64, "floorTileTextureHeight": 64,
+          "blocks": [[null, { "rfus": ["rug"] }], [null, null]], "obstaclePartCount": 1, "obstacles": {},
+          "floorUps": { "rug": { "t": "rugs.png" } }, "roofs": {}, "floorAreaRowCount": 1 }
+        """, $"{Glen}/glen.json(3,40): The raised floor \"rug\" shows \"rugs.png\", and \"{Glen}/tsxtex/rugs.png\" is missing, or is no picture.")]
     [InlineData($"{Glen}/glen.json", """
         { "colCount": 46340, "rowCount": 46340, "blockWidth": 1, "blockHeight": 1, "floorTileTextureWidth": 1, "floorTileTextureHeight": 1,
           "blocks": [], "obstacles": {}, "floorUps": {}, "roofs": {} }
