@@ -62,14 +62,13 @@ internal sealed class MapSources
 
             for (var y = 0; y < column.Count; y++)
             {
-                if (column[y] is not { } block)
+                // Most blocks list nothing.
+                if (column[y] is not { } block || (block.ros ?? block.rfus ?? block.rrs ?? block.hrs) is null)
                     continue;
 
                 foreach (var list in Lists)
                 {
-                    var ids = list.Ids(block) ?? [];
-                    var i = ids.FindIndex(id => id is not null && !list.Kind.Has(map, id));
-                    if (i >= 0)
+                    if (list.Ids(block) is { } ids && ids.FindIndex(id => id is not null && !list.Kind.Has(map, id)) is >= 0 and var i)
                         return (file, [.. place, y, list.Name, i], $"The block ({x}, {y}) lists \"{ids[i]}\" in \"{list.Name}\", and \"{list.Kind.Records}\" has no such id.");
                 }
             }
