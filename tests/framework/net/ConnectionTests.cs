@@ -19,9 +19,15 @@ public sealed class ConnectionTests
         Assert.Equal(["connected"], game.Events);
 
         world.Step(6, frames: 3);
+        Assert.Equal(["connected", "lost"], game.Events);
+        Assert.Equal([$"[] {server.Url.Replace("http", "ws")} answered none of the last 3 heartbeats: dropping the connection"],
+            world.TakeLog(LogLevel.Warning));
+
         ZKProtoMsgSocket.Reconnet();
         world.StepUntil(() => game.Events.Count > 2, frameTime: 0);
+        world.Step(6, frames: 2);
         Assert.Equal(["connected", "lost", "reconnected"], game.Events);
+        Assert.Empty(world.Logged(LogLevel.Warning));
     }
 
     [Fact]
