@@ -19,10 +19,6 @@ public sealed class ReceiveBacklog(int maxMessages, long maxBytes)
     /// <summary>Their bytes.</summary>
     public long Bytes { get; private set; }
 
-    public int MaxMessages => maxMessages;
-
-    public long MaxBytes => maxBytes;
-
     public bool IsFull
     {
         get

@@ -33,7 +33,8 @@ public class ZKNetMsgHandlerBase : INetConnectEvent
 {
     private const string NotProcessed = "消息未进行处理,请重写ProcessMsg方法";
 
-    // A frame handles about 50 messages, so this is 20 frames' worth: a heartbeat's answer is never long in coming.
+    // A frame handles about 50 messages, so this is 20 frames' worth: enough that no frame waits for the network, and little
+    // memory at any pace of the server's.
     private const int MaxWaitingMessages = 1000;
     private const long MaxWaitingBytes = 16 << 20;
 

@@ -53,6 +53,8 @@ public sealed class BackPressureTests
         world.StepUntil(() => PacketSizes.Heard.Count == sizes.Length, frameTime: 0);
 
         Assert.Equal(sizes.Select((size, n) => (size, (byte)n)), PacketSizes.Heard);
+        world.Step(0);
+        Assert.Equal((0, 0L), (PacketSizes.Current.Backlog.Messages, PacketSizes.Current.Backlog.Bytes));
     }
 
     private static byte[]? AnswerHeartbeats(byte[] packet) => Wire.Read(packet) is CSHeartbeat ? Wire.Write(new SCHeartbeat()) : null;
@@ -71,8 +73,13 @@ public sealed class BackPressureTests
     private sealed class PacketSizes : ZKNetMsgHandlerBase
     {
         private static readonly WorldLocal<List<(int, byte)>> s_heard = new(() => []);
+        private static readonly WorldLocal<PacketSizes?> s_current = new(() => null);
 
         public static List<(int Size, byte First)> Heard => s_heard.Value;
+
+        public static PacketSizes Current => s_current.Value!;
+
+        public override void Init(ZKSocketConnectBase connect) => s_current.Value = this;
 
         public override void ProcessMsg(string msgStr)
         {
