@@ -58,6 +58,10 @@ internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
         {
             var member = AuthoredMember.Find(target.GetType(), field.Name)
                 ?? throw Error(field, $"{target.GetType().Name} has nothing named \"{field.Name}\" to set.");
+
+            // Left out, such a member keeps what the code gives it; written empty, it would break the code's promise.
+            if (member.IsNeverNull && field.Value is JValue { Value: null or "" })
+                throw Error(field.Value, $"{target.GetType().Name} needs \"{member.Name}\": the path to a node.");
             var value = Read(field.Value, member.Type);
             try
             {

@@ -30,8 +30,6 @@ internal sealed class NodeReader(AuthoredReader reader)
         {
             reader.Origin = component.Node;
             reader.Fill(component, json);
-            if (Array.Find(AuthoredMember.Of(component.GetType()), member => member.IsRequired && member.Get(component) is null) is { } unset)
-                throw reader.Error(json, $"{component.GetType().Name} needs \"{unset.Name}\": the path to a node.");
         }
 
         return root;

@@ -60,6 +60,8 @@ public sealed class TemplateTests : IDisposable
     [InlineData("""{ "type": "Sign", "area": [1, 1e308, 3, 4] }""", "(2,35): 1E+308 is out of range: it takes a number from -3.4e38 to 3.4e38.")]
     [InlineData("""{ "type": "Sign", "area": [1, -3.5e38, 3, 4] }""", "(2,37): -3.5E+38 is out of range")]
     [InlineData("""{ "type": "Sign", "day": "Friday", "posts": [null, "\u0007"] }""", "(2,59): There is no node at \"\\u0007\".")]
+    [InlineData("""{ "type": "Sign", "anchor": null }""", "(2,32): Sign needs \"Anchor\": the path to a node.")]
+    [InlineData("""{ "type": "Sign", "Anchor": "" }""", "(2,30): Sign needs \"Anchor\": the path to a node.")]
     public void A_malformed_template_is_one_error_that_names_the_place(string component, string expected)
     {
         _world.Folder.Write("data/secret.txt", "outside the resources");
@@ -90,6 +92,9 @@ public sealed class TemplateTests : IDisposable
         public Sign? Twin { get; set; }
 
         public Plate? Plate { get; set; }
+
+        // Left out by the templates here, as by those whose code gives it.
+        public Node Anchor { get; set; } = null!;
     }
 
     [Authored]
