@@ -8,12 +8,17 @@ public static class AtomicFile
     /// <summary>The ending of a file that is still being written, or whose writer died.</summary>
     public const string PartialExtension = ".partial";
 
-    public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
+    /// <param name="ownerOnly">Whether only the user who writes it may read it, from the moment that it exists.</param>
+    public static void Write(string path, string text, bool ownerOnly = false) => Write(path, Encoding.UTF8.GetBytes(text), ownerOnly);
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <inheritdoc cref="Write(string, string, bool)"/>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var partial = new FileStream($"{path}.{Guid.NewGuid():N}{PartialExtension}", FileMode.CreateNew, FileAccess.Write);
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (ownerOnly && !OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var partial = new FileStream($"{path}.{Guid.NewGuid():N}{PartialExtension}", options);
         try
         {
             partial.Write(bytes);
