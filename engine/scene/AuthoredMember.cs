@@ -18,8 +18,15 @@ public sealed class NotCopiedAttribute : Attribute;
 /// <param name="IsNeverNull">
 /// A node or component that the code declares never to be null, so a file may leave it to the code but not write it empty.
 /// </param>
+/// <param name="IsRequired">Marked <c>required</c>, so the file that adds its component must give it.</param>
 internal sealed record AuthoredMember(
-    string Name, Type Type, bool IsCopied, bool IsNeverNull, Func<object, object?> Get, Action<object, object?> Set)
+    string Name,
+    Type Type,
+    bool IsCopied,
+    bool IsNeverNull,
+    bool IsRequired,
+    Func<object, object?> Get,
+    Action<object, object?> Set)
 {
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -53,6 +60,9 @@ internal sealed record AuthoredMember(
     public static IEnumerable<MemberInfo> DeclaredIn(Type type) =>
         type.GetFields(Declared).Where(IsAuthored).Concat<MemberInfo>(type.GetProperties(Declared).Where(IsAuthored));
 
+    /// <summary>Whether the code marks a member <c>required</c>.</summary>
+    public static bool IsMarkedRequired(MemberInfo member) => IsMarked(member, typeof(RequiredMemberAttribute));
+
     /// <summary>Whether the code lets a member be set to null, by its nullable annotations; unknown where it has none.</summary>
     public static NullabilityState WriteStateOf(MemberInfo member, NullabilityInfoContext context) => member switch
     {
@@ -61,22 +71,28 @@ internal sealed record AuthoredMember(
         _ => NullabilityState.Unknown,
     };
 
-    private static bool IsAuthored(FieldInfo field) => !field.IsInitOnly && (field.IsPublic || IsMarked(field));
+    /// <summary>What a file is told that leaves out what it must give, or writes empty what it may not.</summary>
+    public string NeededBy(Type owner) => $"{owner.Name} needs \"{Name}\"{(HoldsNode(Type) ? ": the path to a node." : ".")}";
+
+    private static bool IsAuthored(FieldInfo field) =>
+        !field.IsInitOnly && (field.IsPublic || IsMarked(field, typeof(AuthoredAttribute)));
 
     private static bool IsAuthored(PropertyInfo property) =>
         property is { GetMethod: not null, SetMethod: { } setter }
         && property.GetIndexParameters().Length == 0
-        && (setter.IsPublic || IsMarked(property));
+        && (setter.IsPublic || IsMarked(property, typeof(AuthoredAttribute)));
 
     // By name, since classes that are only read have attributes of another universe of types.
-    private static bool IsMarked(MemberInfo member) =>
-        member.GetCustomAttributesData().Any(attribute => attribute.AttributeType.FullName == typeof(AuthoredAttribute).FullName);
+    private static bool IsMarked(MemberInfo member, Type attributeType) =>
+        member.GetCustomAttributesData().Any(attribute => attribute.AttributeType.FullName == attributeType.FullName);
+
+    private static bool HoldsNode(Type type) => type == typeof(Node) || type.IsAssignableTo(typeof(Component));
 
     private static AuthoredMember Describe(
         MemberInfo member, Type type, NullabilityState writeState, Func<object, object?> get, Action<object, object?> set)
     {
         var isCopied = !member.IsDefined(typeof(NotCopiedAttribute)) && !type.IsAssignableTo(typeof(Delegate));
-        var isNeverNull = writeState == NullabilityState.NotNull && (type == typeof(Node) || type.IsAssignableTo(typeof(Component)));
-        return new AuthoredMember(member.Name, type, isCopied, isNeverNull, get, set);
+        var isNeverNull = writeState == NullabilityState.NotNull && HoldsNode(type);
+        return new AuthoredMember(member.Name, type, isCopied, isNeverNull, IsMarkedRequired(member), get, set);
     }
 }

@@ -62,8 +62,9 @@ public sealed partial class OwnGameTests : IDisposable
                 { "type": "Text", "Content": "Hello" },
                 { "type": "Badge", "level": 7, "mark": 2 },
                 { "type": "Greeter", "secret": 5, "spare": null, "elsewhere": "" },
-                { "type": "Porter" }
-              ]
+                { "type": "Porter", "bell": "rope" }
+              ],
+              "children": [{ "name": "rope" }]
             }
             """);
         Build(work["shapes/logic"]);
@@ -81,7 +82,7 @@ public sealed partial class OwnGameTests : IDisposable
         _game.Publish(builtIn: true, content: work["shapes/content"]);
         using var player = new RunningPlayer(["--install", work["install"], "--data", work["data"], "--network", "lan", "--log"]);
         Assert.EndsWith(
-            "Badge: level 7, mark 2, home none. Greeter: Hello, secret 5, spare none, elsewhere shapes. Porter: door shapes, gate shapes.",
+            "Badge: level 7, mark 2, home none. Greeter: Hello, secret 5, spare none, elsewhere shapes. Porter: door shapes, gate shapes, bell rope.",
             player.WaitForLog("Badge: "));
         player.WaitForLog("Shapes are read");
         Assert.Equal(0, player.Terminate());
@@ -102,10 +103,11 @@ public sealed partial class OwnGameTests : IDisposable
         ("gate-null", """{ "components": [{ "type": "Porter", "gate": null }] }""", "Porter needs \"Gate\": the path to a node."),
         ("home-null", """{ "components": [{ "type": "Badge", "home": null }] }""", "Badge needs \"home\": the path to a node."),
         ("hidden", """{ "components": [{ "type": "Greeter", "hidden": 1 }] }""", "Greeter has nothing named \"hidden\" to set."),
+        ("bell-left-out", """{ "components": [{ "type": "Porter" }] }""", "Porter needs \"bell\": the path to a node."),
     ];
 
-    // A component that inherits from a generic class of the game's, members that the code fills itself, and both of the
-    // compiler's ways to say what is never null: on each member, and for a whole class.
+    // A component that inherits from a generic class of the game's, members that the code fills itself, one that a file
+    // must give, and both of the compiler's ways to say what is never null: on each member, and for a whole class.
     private static string ShapesCode => $$"""
         using System.Diagnostics.CodeAnalysis;
         using zk;
@@ -123,7 +125,7 @@ public sealed partial class OwnGameTests : IDisposable
                 var (badge, greeter, porter) = (shapes.GetComponent<Shapes.Badge>()!, shapes.GetComponent<Shapes.Greeter>()!, shapes.GetComponent<Shapes.Porter>()!);
                 Log.Info($"Badge: level {badge.level}, mark {badge.mark}, home {badge.home?.Name ?? "none"}. "
                     + $"Greeter: {greeter.label.Content}, secret {greeter.Secret}, spare {greeter.spare?.Content ?? "none"}, elsewhere {greeter.elsewhere?.Name}. "
-                    + $"Porter: door {porter.door.Name}, gate {porter.Gate.Name}.");
+                    + $"Porter: door {porter.door.Name}, gate {porter.Gate.Name}, bell {porter.bell.Name}.");
                 foreach (var name in new[] { {{string.Join(", ", Refused.Select(refused => $"\"{refused.Name}\""))}} })
                     _ = BuiltinResources.Load<NodeTemplate>($"refused/{name}");
                 Log.Info("Shapes are read");
@@ -159,6 +161,8 @@ public sealed partial class OwnGameTests : IDisposable
                 public Node door = null!;
 
                 public Node Gate { get; set; } = null!;
+
+                public required Node bell;
 
                 protected override void OnWake() => (door, Gate) = (Node, Node);
             }

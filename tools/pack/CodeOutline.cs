@@ -79,6 +79,7 @@ internal sealed class CodeOutline : IDisposable
         private const byte NotNull = 1;
         private const byte MayBeNull = 2;
         private static readonly ConstructorInfo NullableMark = typeof(NullableAttribute).GetConstructor([typeof(byte)])!;
+        private static readonly ConstructorInfo RequiredMark = typeof(RequiredMemberAttribute).GetConstructor([])!;
 
         private readonly PersistedAssemblyBuilder _assembly = new(new AssemblyName(Name), typeof(object).Assembly);
         private readonly Dictionary<Type, TypeBuilder> _outlines = [];
@@ -206,8 +207,9 @@ internal sealed class CodeOutline : IDisposable
                 return;
             }
 
-            // The engine's rule names the members, and the compiler's marks say which may be null, as they say it of the
-            // game's own classes. A base that is not outlined, such as a generic one, lends its members to each subclass.
+            // The engine's rule names the members, and the compiler's marks say which may be null and which are required,
+            // as they say it of the game's own classes. A base that is not outlined, such as a generic one, lends its
+            // members to each subclass.
             var nullability = new NullabilityInfoContext();
             var members = LentBy(type).Append(type).SelectMany(AuthoredMember.DeclaredIn).ToList();
 
@@ -217,6 +219,8 @@ internal sealed class CodeOutline : IDisposable
                 var field = outline.DefineField(member.Name, Map(TypeOf(member)), FieldAttributes.Public);
                 if (!field.FieldType.IsValueType && AuthoredMember.WriteStateOf(member, nullability) is var state and not NullabilityState.Unknown)
                     field.SetCustomAttribute(new CustomAttributeBuilder(NullableMark, [state == NullabilityState.NotNull ? NotNull : MayBeNull]));
+                if (AuthoredMember.IsMarkedRequired(member))
+                    field.SetCustomAttribute(new CustomAttributeBuilder(RequiredMark, []));
             }
         }
 
