@@ -106,8 +106,9 @@ public sealed partial class OwnGameTests : IDisposable
         ("bell-left-out", """{ "components": [{ "type": "Porter" }] }""", "Porter needs \"bell\": the path to a node."),
     ];
 
-    // A component that inherits from a generic class of the game's, members that the code fills itself, one that a file
-    // must give, and both of the compiler's ways to say what is never null: on each member, and for a whole class.
+    // A component that inherits from a generic class of the game's, one with an interface, members that the code fills
+    // itself, one that a file must give, and both of the compiler's ways to say what is never null: on each member, and
+    // for a whole class.
     private static string ShapesCode => $$"""
         using System.Diagnostics.CodeAnalysis;
         using zk;
@@ -156,7 +157,12 @@ public sealed partial class OwnGameTests : IDisposable
                 protected override void OnWake() => label = Node.GetComponent<Text>()!;
             }
 
-            public sealed class Porter : Component
+            public interface IDoor
+            {
+                Node Gate { get; set; }
+            }
+
+            public sealed class Porter : Component, IDoor
             {
                 public Node door = null!;
 

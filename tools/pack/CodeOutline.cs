@@ -195,6 +195,10 @@ internal sealed class CodeOutline : IDisposable
 
         private void AddMembers(Type type, TypeBuilder outline)
         {
+            // An interface can hold no field, and each class that implements it declares the properties that it names.
+            if (type.IsInterface)
+                return;
+
             if (type.IsEnum)
             {
                 outline.DefineField("value__", Map(type.GetEnumUnderlyingType()), FieldAttributes.Public | FieldAttributes.SpecialName | FieldAttributes.RTSpecialName);
