@@ -10,9 +10,9 @@ namespace Kestrane.Tools;
 
 /// <summary>
 /// The game's classes as a pack may know them. They are read from the metadata of the game's assemblies and made again
-/// with the same names, bases, members that templates set, marks of what may be null, and constructors, but with none of
-/// the game's code, so that templates can be read exactly as a player reads them without running anything that the game
-/// ships.
+/// with the same names, bases, members that templates set (with the marks of which may be null and which are required),
+/// and constructors, but with none of the game's code, so that templates can be read exactly as a player reads them
+/// without running anything that the game ships.
 /// </summary>
 internal sealed class CodeOutline : IDisposable
 {
