@@ -15,10 +15,8 @@ public sealed record JsonExchange(HttpMethod Method, string Url, object? Request
     private const string ContentType = "application/json;charset=utf-8";
     private const float TimeoutSeconds = 5;
 
-    /// <summary>The longest reply that is read unless the exchange names its own. Replies are records, not files.</summary>
-    public const int DefaultMaxReplyBytes = 1 << 20;
-
-    public int MaxReplyBytes { get; init; } = DefaultMaxReplyBytes;
+    /// <summary>The longest reply that is read; a longer one is a connection error.</summary>
+    public long MaxReplyBytes { get; init; } = HttpRequest.DefaultMaxBytes;
 
     /// <summary>"?name=value&amp;..." of the object's public fields, percent-encoded; empty if it has none.</summary>
     public static string QueryOf(object? request)
@@ -45,7 +43,9 @@ public sealed record JsonExchange(HttpMethod Method, string Url, object? Request
             var response = await request.SendAsync();
             if (!response.Succeeded)
             {
-                Log.Error($"{response.Outcome}: {response.Error}");
+                // The line names the kind of failure alone; what went wrong follows on a line of its own.
+                Log.Error(response.Outcome.ToString());
+                Log.Info(response.Error!);
                 return null;
             }
 

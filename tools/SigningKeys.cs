@@ -9,23 +9,24 @@ public static class SigningKeys
     public const string PublicFile = "signing.pub";
 
     /// <summary>Writes a new pair into a folder and gives its public half.</summary>
-    /// <exception cref="UsageException">The folder already has a key, or is a file.</exception>
+    /// <exception cref="UsageException">The folder already has a private key, whole or not, or is a file.</exception>
     public static string Generate(string folder)
     {
         UsageException.RequireNoFile(folder);
         var path = Path.Combine(folder, PrivateFile);
         if (File.Exists(path))
-            throw new UsageException($"\"{path}\" already exists, and the installations that trust it would accept no other.");
+        {
+            throw new UsageException(PemEncoding.TryFind(File.ReadAllText(path), out _)
+                ? $"\"{path}\" already exists, and the installations that trust it would accept no other."
+                : $"\"{path}\" holds no whole key, as a keygen that was cut short leaves it. Unless something else wrote it, "
+                    + "remove it and run 'kestrane keygen' again.");
+        }
 
-        var ownerOnly = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-            ownerOnly.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-
+        // The private half comes last, so that a pair is there only once both halves are whole; a public half without it
+        // is replaced by the next run.
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
-        Directory.CreateDirectory(folder);
-        using (var file = new StreamWriter(path, ownerOnly))
-            file.WriteLine(key.ExportPkcs8PrivateKeyPem());
         AtomicFile.Write(Path.Combine(folder, PublicFile), PublicHalf(key) + "\n");
+        AtomicFile.Write(path, key.ExportPkcs8PrivateKeyPem() + "\n", ownerOnly: true);
         return PublicHalf(key);
     }
 

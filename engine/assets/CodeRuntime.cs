@@ -62,6 +62,9 @@ public static class CodeRuntime
         }
     }
 
+    /// <summary>Whether the assembly came through <see cref="LoadAssembly"/>. Any thread may ask.</summary>
+    internal static bool IsDownloaded(Assembly assembly) => AssemblyLoadContext.GetLoadContext(assembly) is DownloadedCode;
+
     private static string NameOf(byte[] image)
     {
         using var reader = new PEReader(ImmutableCollectionsMarshal.AsImmutableArray(image));

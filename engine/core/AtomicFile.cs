@@ -8,12 +8,21 @@ public static class AtomicFile
     /// <summary>The ending of a file that is still being written, or whose writer died.</summary>
     public const string PartialExtension = ".partial";
 
-    public static void Write(string path, string text) => Write(path, Encoding.UTF8.GetBytes(text));
+    /// <param name="ownerOnly">Whether only the user who writes it may read it, from the moment that it exists.</param>
+    public static void Write(string path, string text, bool ownerOnly = false) => Write(path, Encoding.UTF8.GetBytes(text), ownerOnly);
 
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <inheritdoc cref="Write(string, string, bool)"/>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool ownerOnly = false)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var partial = new FileStream($"{path}.{Guid.NewGuid():N}{PartialExtension}", FileMode.CreateNew, FileAccess.Write);
+
+        // Unbuffered, so that a write that fails, as on a full disk, fails here and then once only: a buffered stream would
+        // try the bytes again as it closes, fail again, and leave the partial file behind. Shared for reading, since
+        // the file takes its final name while still open here, and readers of that name must not be turned away.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.Read, BufferSize = 0 };
+        if (ownerOnly && !OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        var partial = new FileStream($"{path}.{Guid.NewGuid():N}{PartialExtension}", options);
         try
         {
             partial.Write(bytes);

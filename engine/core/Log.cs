@@ -40,10 +40,15 @@ public static class Log
 
     public static void Error(string? text) => Write(LogLevel.Error, text);
 
+    /// <summary>
+    /// Reports an error that nobody handled: its type and message, the method of the game's code where it was thrown and
+    /// that code's assembly, then its stack trace unless <see cref="ExceptionStackTraces"/> is off.
+    /// </summary>
     public static void Exception(Exception error)
     {
         var brief = World.Running is { LogSwitches.StackTraces: false };
-        Write(LogLevel.Exception, brief ? $"{error.GetType().Name}: {error.Message}" : error.ToString());
+        var headline = $"{error.GetType().Name}: {error.Message}{ThrowSite.Describe(error)}";
+        Write(LogLevel.Exception, brief ? headline : $"{headline}{Environment.NewLine}{error}");
     }
 
     /// <summary>Runs code that may fail without taking its caller along: an error is reported, and that is all.</summary>

@@ -13,6 +13,7 @@ internal sealed class PreferenceStore : IDisposable
     private readonly WriteQueue _writes = WriteQueue.Current;
     private readonly Lock _unwrittenGate = new();
     private string? _unwritten;
+    private bool _lastWriteFailed;
     private double? _saveAt;
 
     public PreferenceStore(string folder)
@@ -39,14 +40,23 @@ internal sealed class PreferenceStore : IDisposable
         }
     }
 
+    /// <summary>Writes the values if a change is unsaved, or if the last write failed and left the disk behind.</summary>
     public void Save()
     {
-        if (_saveAt is not null)
+        bool behind;
+        lock (_unwrittenGate)
+            behind = _lastWriteFailed;
+        if (_saveAt is not null || behind)
             BeginWriting();
     }
 
-    // The world's end waits for its write queue, so the file is whole before the process ends.
-    public void Dispose() => Save();
+    // A write still under way may yet fail, and the end is the last chance to try again. The world's end waits for its
+    // write queue, so the file is whole before the process ends.
+    public void Dispose()
+    {
+        _writes.Drain();
+        Save();
+    }
 
     private void SaveWhenDue()
     {
@@ -64,6 +74,7 @@ internal sealed class PreferenceStore : IDisposable
         {
             var queued = _unwritten is not null;
             _unwritten = text;
+            _lastWriteFailed = false;
             if (!queued)
                 _writes.Enqueue(WriteLatest);
         }
@@ -82,6 +93,10 @@ internal sealed class PreferenceStore : IDisposable
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Log.Error($"The preferences could not be saved: {error.Message}");
+
+            // The values stay unsaved for the next save to write, unless a later one is already on its way.
+            lock (_unwrittenGate)
+                _lastWriteFailed = _unwritten is null;
         }
     }
 

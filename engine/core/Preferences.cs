@@ -23,7 +23,7 @@ public static class Preferences
 
     /// <summary>
     /// Starts writing the changes now, on a worker thread, and returns at once. The player does not end before they are on
-    /// the disk.
+    /// the disk. A write that fails, as on a full disk, is logged, and the next save and the player's end try again.
     /// </summary>
     public static void Save() => s_store.Value.Save();
 }

@@ -17,6 +17,7 @@ public readonly record struct WebSocketClose(ushort Code, string Reason, bool Wa
 /// <summary>
 /// One connection to a <c>ws://</c> or <c>wss://</c> address. The traffic runs on worker threads and the events arrive on the
 /// main thread, in order. However it ends, even if it never opens, <see cref="Closed"/> is the last event and comes once.
+/// Once <see cref="Close"/> is called, what still arrives is not delivered.
 /// </summary>
 public sealed class WebSocketClient(string url)
 {
@@ -31,6 +32,13 @@ public sealed class WebSocketClient(string url)
     private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new() { SingleReader = true });
     private readonly CancellationTokenSource _closing = new();
     private Task? _run;
+    private volatile bool _isClosed;
+
+    /// <summary>
+    /// Bounds what was received and is not yet handled. Each message counts from its reading until its
+    /// <see cref="Received"/> has run; a receiver that keeps it adds it there itself. Without one, reading never waits.
+    /// </summary>
+    public ReceiveBacklog? Backlog { get; init; }
 
     /// <summary>Raised once the connection is open.</summary>
     public event Action? Opened;
@@ -49,6 +57,12 @@ public sealed class WebSocketClient(string url)
 
     /// <summary>Says goodbye once what was sent has gone out, or gives up connecting.</summary>
     public void Close()
+    {
+        _isClosed = true;
+        EndSending();
+    }
+
+    private void EndSending()
     {
         _outgoing.Writer.TryComplete();
         _closing.Cancel();
@@ -93,7 +107,7 @@ public sealed class WebSocketClient(string url)
         finally
         {
             // The sender answers the server's goodbye, or fails at once on a broken connection.
-            Close();
+            EndSending();
             await sending;
         }
     }
@@ -116,8 +130,13 @@ public sealed class WebSocketClient(string url)
     private async Task ReceiveAllAsync(WebSocket socket, CancellationToken abort)
     {
         var fragments = new ArrayBufferWriter<byte>();
-        while (await socket.ReceiveAsync(fragments.GetMemory(ReadBytes), abort) is { MessageType: not WebSocketMessageType.Close } read)
+        while (true)
         {
+            if (fragments.WrittenCount == 0)
+                await AwaitRoomAsync(abort);
+            if (await socket.ReceiveAsync(fragments.GetMemory(ReadBytes), abort) is not { MessageType: not WebSocketMessageType.Close } read)
+                return;
+
             fragments.Advance(read.Count);
             if (fragments.WrittenCount > MaxMessageBytes)
                 throw new WebSocketException($"A message is longer than {MaxMessageBytes >> 20} MB.");
@@ -126,7 +145,43 @@ public sealed class WebSocketClient(string url)
 
             var message = new WebSocketMessage(fragments.WrittenSpan.ToArray());
             fragments.ResetWrittenCount();
-            _world.Post(() => Received?.Invoke(message));
+            if (!_isClosed)
+                Deliver(message);
         }
+    }
+
+    // The socket is left unread while the backlog is full, so its buffers fill and the sender must wait. Once closing,
+    // nothing more is delivered and the reader only looks for the goodbye.
+    private async ValueTask AwaitRoomAsync(CancellationToken abort)
+    {
+        if (Backlog is not { IsFull: true } backlog || _isClosed)
+            return;
+
+        using var waiting = CancellationTokenSource.CreateLinkedTokenSource(abort, _closing.Token);
+        try
+        {
+            await backlog.WaitForRoomAsync(waiting.Token);
+        }
+        catch (OperationCanceledException) when (!abort.IsCancellationRequested)
+        {
+        }
+    }
+
+    private void Deliver(WebSocketMessage message)
+    {
+        var backlog = Backlog;
+        backlog?.Add(message.Bytes.Length);
+        _world.Post(() =>
+        {
+            try
+            {
+                if (!_isClosed)
+                    Received?.Invoke(message);
+            }
+            finally
+            {
+                backlog?.Remove(message.Bytes.Length);
+            }
+        });
     }
 }

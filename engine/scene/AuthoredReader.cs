@@ -58,6 +58,10 @@ internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
         {
             var member = AuthoredMember.Find(target.GetType(), field.Name)
                 ?? throw Error(field, $"{target.GetType().Name} has nothing named \"{field.Name}\" to set.");
+
+            // Left out, such a member keeps what the code gives it; written empty, it would break the code's promise.
+            if (member.IsNeverNull && field.Value is JValue { Value: null or "" })
+                throw Error(field.Value, member.NeededBy(target.GetType()));
             var value = Read(field.Value, member.Type);
             try
             {
@@ -68,6 +72,18 @@ internal sealed class AuthoredReader(JsonFile file, AssetResolver resolve)
                 throw Error(field, refusal.InnerException!.Message);
             }
         }
+    }
+
+    /// <summary>Refuses an entry that leaves out a member that its class marks <c>required</c>.</summary>
+    public void RequireGiven(object target, JObject entry)
+    {
+        var type = target.GetType();
+        var given = entry.Properties()
+            .Where(field => field.Name != TypeKey)
+            .Select(field => AuthoredMember.Find(type, field.Name))
+            .ToHashSet(ReferenceEqualityComparer.Instance);
+        if (Array.Find(AuthoredMember.Of(type), member => member.IsRequired && !given.Contains(member)) is { } unset)
+            throw Error(entry, unset.NeededBy(type));
     }
 
     private static string? LocationIn(JToken json) =>

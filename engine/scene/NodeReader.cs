@@ -8,7 +8,7 @@ namespace Kestrane;
 /// </summary>
 internal sealed class NodeReader(AuthoredReader reader)
 {
-    private readonly List<(Component Component, JObject Json)> _unfilled = [];
+    private readonly List<(Component Component, JObject Json, bool IsNew)> _unfilled = [];
 
     public Node ReadTree(JObject json) => Filled(ReadNode(json, parent: null));
 
@@ -26,12 +26,14 @@ internal sealed class NodeReader(AuthoredReader reader)
     // Members come last, when every node and component that they may refer to exists.
     private Node Filled(Node root)
     {
-        foreach (var (component, json) in _unfilled)
+        foreach (var (component, json, isNew) in _unfilled)
         {
             reader.Origin = component.Node;
             reader.Fill(component, json);
-            if (Array.Find(AuthoredMember.Of(component.GetType()), member => member.IsRequired && member.Get(component) is null) is { } unset)
-                throw reader.Error(json, $"{component.GetType().Name} needs \"{unset.Name}\": the path to a node.");
+
+            // One that the node brought from a template was given all that it needs there.
+            if (isNew)
+                reader.RequireGiven(component, json);
         }
 
         return root;
@@ -82,10 +84,11 @@ internal sealed class NodeReader(AuthoredReader reader)
         foreach (var entry in reader.List(json).Select(reader.Record))
         {
             var type = reader.TypeOf(entry, typeof(Component));
-            var component = inherited.Find(component => component.GetType() == type)
+            var inheritedComponent = inherited.Find(component => component.GetType() == type);
+            var component = inheritedComponent
                 ?? node.AddComponent(type)
                 ?? throw reader.Error(entry, $"{type.Name} needs a constructor without parameters.");
-            _unfilled.Add((component, entry));
+            _unfilled.Add((component, entry, inheritedComponent is null));
         }
     }
 

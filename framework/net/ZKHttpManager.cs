@@ -18,7 +18,10 @@ public class ZKHttpRes
     public string? result;
 }
 
-/// <summary>Calls JSON endpoints, waiting five seconds at most. Any failure is an error line and a null reply.</summary>
+/// <summary>
+/// Calls JSON endpoints, waiting five seconds at most. Any failure is an error line and a null reply; a reply longer than
+/// <see cref="HttpRequest.DefaultMaxBytes"/> is a connection error.
+/// </summary>
 public static class ZKHttpManager
 {
     private static readonly WorldLocal<Action<ZKHttpRes>?> s_checkHandler = new(() => null);

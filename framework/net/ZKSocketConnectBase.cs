@@ -66,8 +66,13 @@ public abstract class ZKSocketConnectBase
             return;
 
         _lastHeartBeatTime = 0;
-        if (++_curHeartErrorCount > _netInfo.heartErrorMax)
+
+        // While what the server sent waits unread because this side is behind, its answer may be among it: the server is
+        // not silent, and the interval does not count against it.
+        var isHeldBack = _netMsgHandler?.Backlog.TakeHeldBack() == true;
+        if (!isHeldBack && ++_curHeartErrorCount > _netInfo.heartErrorMax)
         {
+            Log.Warning($"[{_netInfo.ConnectName}] {Address} answered none of the last {_netInfo.heartErrorMax} heartbeats: dropping the connection");
             DisconnectWithServer();
             return;
         }
@@ -76,6 +81,9 @@ public abstract class ZKSocketConnectBase
             Log.Info($"[{_netInfo.ConnectName}] 发送心跳");
         _netMsgHandler?.SendHeart();
     }
+
+    /// <summary>Where the connection leads, for the log.</summary>
+    protected abstract string Address { get; }
 
     /// <summary>Drops the transport, if there is one. It must report nothing afterwards.</summary>
     protected abstract void CloseSocket();

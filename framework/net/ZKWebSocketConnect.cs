@@ -8,6 +8,8 @@ public sealed class ZKWebSocketConnect : ZKSocketConnectBase
     private WebSocketConnectInfo? _websocketInfo;
     private WebSocketClient? _webSocket;
 
+    protected override string Address => _websocketInfo?.ConnectStr ?? "";
+
     public override void Init(NetConnectInfoBase info, ZKNetMsgHandlerBase? netMsgHandler)
     {
         base.Init(info, netMsgHandler);
@@ -58,7 +60,7 @@ public sealed class ZKWebSocketConnect : ZKSocketConnectBase
             return;
         }
 
-        var client = _webSocket = new WebSocketClient(_websocketInfo.ConnectStr);
+        var client = _webSocket = new WebSocketClient(_websocketInfo.ConnectStr) { Backlog = _netMsgHandler?.Backlog };
         _netState = state;
         client.Opened += () =>
         {
@@ -70,11 +72,7 @@ public sealed class ZKWebSocketConnect : ZKSocketConnectBase
         client.Connect();
     }
 
-    private void OnMessage(WebSocketMessage message)
-    {
-        _netMsgHandler?.AddNetMsg(message.Text);
-        _netMsgHandler?.AddNetMsg(message.Bytes);
-    }
+    private void OnMessage(WebSocketMessage message) => _netMsgHandler?.AddReceived(message.Bytes);
 
     private void OnClose(WebSocketClose args)
     {

@@ -3,10 +3,10 @@ namespace GameMain;
 /// <summary>The heart of the launcher scene: it prepares the process and drives the launcher's modules every frame.</summary>
 public sealed class HotUpdateScene : Component
 {
-    public ProcedureModule Procedure = null!;
+    public required ProcedureModule Procedure;
 
     /// <summary>The root of the loading UI.</summary>
-    public Node hotUpdateSceneUI = null!;
+    public required Node hotUpdateSceneUI;
 
     public Node? uiLayer;
 

@@ -114,6 +114,33 @@ public sealed class PlayerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_player_on_a_data_folder_in_use_says_so_and_leaves_it_alone_and_a_crash_frees_it()
+    {
+        using (var first = Start())
+        {
+            first.WaitForPixel("#FF0000", 350, 250);
+            first.Click(50, 50);
+            first.WaitForLog("Clicks: 1");
+            WaitFor(() => File.Exists(_folder["data/preferences.json"]) && File.ReadAllText(_folder["data/preferences.json"]).Contains("\"clicks\": 1"));
+            var before = Contents(_folder["data"]);
+
+            using var second = Start();
+
+            Assert.Equal(1, second.WaitForExit());
+            Assert.Contains("already running", Assert.Single(second.Errors));
+            Assert.Equal(before, Contents(_folder["data"]));
+            first.Click(50, 50);
+            first.WaitForLog("Clicks: 2");
+        }
+
+        // The first was killed, as a crash would end it.
+        using var next = Start();
+        next.WaitForPixel("#FF0000", 350, 250);
+        next.Click(50, 50);
+        next.WaitForLog("Clicks: ");
+    }
+
+    [Fact]
     public void Quick_notches_of_the_wheel_count_as_many_as_slow_ones()
     {
         using var player = Start();
@@ -160,6 +187,24 @@ public sealed class PlayerTests : IDisposable
         // Paced by the frames, each await would take one; how much less it takes depends on how busy the machine is.
         var frames = int.Parse(player.WaitForLog("Chain: ")["Chain: ".Length..].Split(' ')[0], CultureInfo.InvariantCulture);
         Assert.InRange(frames, 0, WorkerChain.Links / 2);
+    }
+
+    // Every file with its size and time, and the folder's own time, which a file made or removed there changes.
+    private static List<string> Contents(string folder) =>
+    [
+        $"{Directory.GetLastWriteTimeUtc(folder):O}",
+        .. Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Order()
+            .Select(path => $"{path} {new FileInfo(path).Length} {File.GetLastWriteTimeUtc(path):O}"),
+    ];
+
+    private static void WaitFor(Func<bool> condition)
+    {
+        var start = DateTime.UtcNow;
+        while (!condition())
+        {
+            Assert.True(DateTime.UtcNow - start < TimeSpan.FromSeconds(30), "Waited in vain.");
+            Thread.Sleep(20);
+        }
     }
 
     private RunningPlayer Start(params string[] options) => new(

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Loader;
 
@@ -9,13 +10,13 @@ namespace Kestrane.Tools;
 
 /// <summary>
 /// The game's classes as a pack may know them. They are read from the metadata of the game's assemblies and made again
-/// with the same names, bases, members that templates set, and constructors, but with none of the game's code, so that
-/// templates can be read exactly as a player reads them without running anything that the game ships.
+/// with the same names, bases, members that templates set (with the marks of which may be null and which are required),
+/// and constructors, but with none of the game's code, so that templates can be read exactly as a player reads them
+/// without running anything that the game ships.
 /// </summary>
 internal sealed class CodeOutline : IDisposable
 {
     private const string Name = "Kestrane.GameOutline";
-    private const string AuthoredAttribute = "Kestrane.AuthoredAttribute";
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private const BindingFlags Inherited = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -75,6 +76,11 @@ internal sealed class CodeOutline : IDisposable
     /// <summary>Makes the image of the outline.</summary>
     private sealed class Writer(HashSet<Assembly> game)
     {
+        private const byte NotNull = 1;
+        private const byte MayBeNull = 2;
+        private static readonly ConstructorInfo NullableMark = typeof(NullableAttribute).GetConstructor([typeof(byte)])!;
+        private static readonly ConstructorInfo RequiredMark = typeof(RequiredMemberAttribute).GetConstructor([])!;
+
         private readonly PersistedAssemblyBuilder _assembly = new(new AssemblyName(Name), typeof(object).Assembly);
         private readonly Dictionary<Type, TypeBuilder> _outlines = [];
         private readonly Dictionary<TypeBuilder, ConstructorBuilder> _baseConstructors = [];
@@ -123,15 +129,19 @@ internal sealed class CodeOutline : IDisposable
         }
 
         // A class that needs an assembly which is neither the game's nor the player's is left out, as a player would fail to load it.
-        private static bool IsReadable(Type type)
+        private bool IsReadable(Type type)
         {
             try
             {
                 for (var above = type.BaseType; above is not null; above = above.BaseType)
                     _ = above.FullName;
                 _ = type.GetInterfaces();
-                _ = type.GetFields(Declared).Select(field => field.FieldType).ToList();
-                _ = type.GetProperties(Declared).Select(property => property.PropertyType).ToList();
+                for (var owner = type; owner is not null && game.Contains(owner.Assembly); owner = owner.BaseType)
+                {
+                    _ = owner.GetFields(Declared).Select(field => field.FieldType).ToList();
+                    _ = owner.GetProperties(Declared).Select(property => property.PropertyType).ToList();
+                }
+
                 _ = type.GetConstructors(Inherited).SelectMany(constructor => constructor.GetParameters()).ToList();
                 return true;
             }
@@ -185,6 +195,10 @@ internal sealed class CodeOutline : IDisposable
 
         private void AddMembers(Type type, TypeBuilder outline)
         {
+            // An interface can hold no field, and each class that implements it declares the properties that it names.
+            if (type.IsInterface)
+                return;
+
             if (type.IsEnum)
             {
                 outline.DefineField("value__", Map(type.GetEnumUnderlyingType()), FieldAttributes.Public | FieldAttributes.SpecialName | FieldAttributes.RTSpecialName);
@@ -197,27 +211,33 @@ internal sealed class CodeOutline : IDisposable
                 return;
             }
 
-            var names = new HashSet<string>();
-            foreach (var field in type.GetFields(Declared).Where(field => !field.IsInitOnly && (field.IsPublic || IsAuthored(field))))
-            {
-                if (names.Add(field.Name))
-                    outline.DefineField(field.Name, Map(field.FieldType), FieldAttributes.Public);
-            }
+            // The engine's rule names the members, and the compiler's marks say which may be null and which are required,
+            // as they say it of the game's own classes. A base that is not outlined, such as a generic one, lends its
+            // members to each subclass.
+            var nullability = new NullabilityInfoContext();
+            var members = LentBy(type).Append(type).SelectMany(AuthoredMember.DeclaredIn).ToList();
 
-            foreach (var property in type.GetProperties(Declared).Where(IsSettable))
+            // Of two members of one name, a player sets the last, which is the subclass's.
+            foreach (var member in members.Where((member, i) => members.FindLastIndex(other => other.Name == member.Name) == i))
             {
-                if (names.Add(property.Name))
-                    outline.DefineField(property.Name, Map(property.PropertyType), FieldAttributes.Public);
+                var field = outline.DefineField(member.Name, Map(TypeOf(member)), FieldAttributes.Public);
+                if (!field.FieldType.IsValueType && AuthoredMember.WriteStateOf(member, nullability) is var state and not NullabilityState.Unknown)
+                    field.SetCustomAttribute(new CustomAttributeBuilder(NullableMark, [state == NullabilityState.NotNull ? NotNull : MayBeNull]));
+                if (AuthoredMember.IsMarkedRequired(member))
+                    field.SetCustomAttribute(new CustomAttributeBuilder(RequiredMark, []));
             }
         }
 
-        private static bool IsSettable(PropertyInfo property) =>
-            property is { GetMethod: not null, SetMethod: { } setter }
-            && property.GetIndexParameters().Length == 0
-            && (setter.IsPublic || IsAuthored(property));
+        private static Type TypeOf(MemberInfo member) => member is FieldInfo field ? field.FieldType : ((PropertyInfo)member).PropertyType;
 
-        private static bool IsAuthored(MemberInfo member) =>
-            member.GetCustomAttributesData().Any(attribute => attribute.AttributeType.FullName == AuthoredAttribute);
+        // The bases between a class and the one that its outline derives from, furthest first.
+        private List<Type> LentBy(Type type)
+        {
+            var lenders = new List<Type>();
+            for (var above = type.BaseType; above is not null && game.Contains(above.Assembly) && !_outlines.ContainsKey(above); above = above.BaseType)
+                lenders.Insert(0, above);
+            return lenders;
+        }
 
         private void AddConstructors(Type type, TypeBuilder outline)
         {

@@ -23,7 +23,7 @@ internal static class DocumentCheck
             if (catalog.Find($"{folder}/aniJson") is { } actions)
                 CheckFrameAnimation(folder, actions, models, catalog, built);
             if (MainRecordOf(folder, catalog) is { } main)
-                CheckMap(folder, main, catalog, built);
+                MapCheck.Run(folder, main, catalog, built);
         }
     }
 
@@ -56,8 +56,9 @@ internal static class DocumentCheck
                 ?? throw new ContentException(actions.Path, $"There is no model \"{location}\" for its \"useModel\".");
         }
 
-        if (document is not null && (document == actions ? animation : ReadActions(document, built)).findFault() is { } fault)
-            throw new ContentException(document.Path, fault);
+        var used = document is null ? null : document == actions ? animation : ReadActions(document, built);
+        if (used?.findFault() is { } fault)
+            throw new ContentException(document!.Path, fault);
 
         var atlasFile = catalog.Find($"{folder}/atlas") ?? throw new ContentException($"{folder}/atlas", "The frame animation has no atlas.");
         var atlas = Read(atlasFile, built, ZKJsonLoader.map<AtlasData>, ZKJsonLoader.isMisfit)
@@ -69,6 +70,9 @@ internal static class DocumentCheck
             if (catalog.Find($"{folder}/{page}") is not { } pageFile || built[pageFile.Path] is not Texture)
                 throw new ContentException(atlasFile.Path, $"The page \"{page}\" in \"textures\" is missing, or is no picture.");
         }
+
+        if (used?.findMissingFrame(atlas, atlasFile.Path) is var (place, missing))
+            throw JsonPlace.Fault(built, document!.Path, place, missing);
     }
 
     // A folder is a map's when it holds a record named after itself, and the folders or parts that a map has beside it.
@@ -83,26 +87,11 @@ internal static class DocumentCheck
             : null;
     }
 
-    private static void CheckMap(string folder, AssetEntry main, AssetCatalog catalog, IReadOnlyDictionary<string, Asset> built)
-    {
-        var map = Read(main, built, ZKMapJsonLoader2D.readMainRecord, ZKMapJsonLoader2D.isFault);
-        foreach (var split in ZKMapJsonLoader2D.splitsOf(map))
-        {
-            for (var i = 0; i < split.Count; i++)
-            {
-                var location = $"{folder}{split.Prefix}{i}";
-                var part = catalog.Find(location)
-                    ?? throw new ContentException(main.Path, $"It counts {split.Count} parts in \"{folder}{split.Prefix}\", and there is no \"{location}\".");
-                Read(part, built, text => split.Merge(text), ZKMapJsonLoader2D.isFault);
-            }
-        }
-    }
-
     private static AnimationData ReadActions(AssetEntry file, IReadOnlyDictionary<string, Asset> built) =>
         Read(file, built, ZKJsonLoader.map<AnimationData>, ZKJsonLoader.isMisfit)
             ?? throw new ContentException(file.Path, "It holds no document.");
 
-    private static T Read<T>(AssetEntry file, IReadOnlyDictionary<string, Asset> built, Func<string, T> read, Func<Exception, bool> isFault)
+    internal static T Read<T>(AssetEntry file, IReadOnlyDictionary<string, Asset> built, Func<string, T> read, Func<Exception, bool> isFault)
     {
         var text = built[file.Path] is TextAsset asset ? asset.Text : throw new ContentException(file.Path, "It is no text.");
         try
@@ -122,6 +111,6 @@ internal static class DocumentCheck
         }
     }
 
-    private static void Read(AssetEntry file, IReadOnlyDictionary<string, Asset> built, Action<string> read, Func<Exception, bool> isFault) =>
+    internal static void Read(AssetEntry file, IReadOnlyDictionary<string, Asset> built, Action<string> read, Func<Exception, bool> isFault) =>
         Read(file, built, text => { read(text); return true; }, isFault);
 }

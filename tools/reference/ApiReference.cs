@@ -257,7 +257,7 @@ internal sealed partial class ApiReference(string repository)
         These pages are made from the code and its summaries by `scripts/reference`, and a test fails when they fall behind.
         `scripts/reference --missing` lists what they show without a summary.
 
-        Where to look first:
+        Where to look first (the [how-tos](../how-to/README.md) put these to work):
 
         - A map, its camera, its vision and its paths: `ZKMap2D` in [map and paths](framework-map.md). A map file's
           obstacle ids are texts.

@@ -64,7 +64,7 @@ internal sealed class BundleTransfer(BundleEntry bundle, Site.RemoteFile remote,
         var partial = store.CreatePartial();
         try
         {
-            await remote.GetAsync(url, policy.Patience, mayBeCached: true, Append, cancel);
+            await remote.GetAsync(url, policy.Patience, mayBeCached: true, bundle.Size, Append, cancel);
             if (partial.Position < bundle.Size)
                 throw new PackageException($"The file ended after {partial.Position} of {bundle.Size} bytes.");
             if (Convert.ToHexStringLower(hash.GetHashAndReset()) != bundle.Hash)
@@ -82,7 +82,6 @@ internal sealed class BundleTransfer(BundleEntry bundle, Site.RemoteFile remote,
 
         bool Append(ReadOnlySpan<byte> piece)
         {
-            piece = piece[..(int)Math.Min(piece.Length, bundle.Size - partial.Position)];
             hash.AppendData(piece);
             partial.Write(piece);
             Volatile.Write(ref _received, Math.Max(_received, partial.Position));

@@ -1,13 +1,8 @@
-using System.Buffers;
-
 namespace Kestrane;
 
 /// <param name="Retries">Tries after the first. Both hosts get one, however few these are.</param>
 /// <param name="Patience">How long a host may stay silent. A slow download that keeps moving is never cut off.</param>
 internal sealed record FetchPolicy(int Retries, TimeSpan Patience);
-
-/// <summary>Takes the body of one answer, piece by piece, and says when it wants no more.</summary>
-internal delegate bool BodyReader(ReadOnlySpan<byte> piece);
 
 /// <summary>The main and the fallback host of a package. Nothing that they send is trusted, its length least of all.</summary>
 internal sealed class Site(IRemoteServices remote)
@@ -21,21 +16,19 @@ internal sealed class Site(IRemoteServices remote)
 
     internal sealed class RemoteFile(Site site, string mainUrl, string fallbackUrl)
     {
-        private const int PieceSize = 128 << 10;
-
         private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
 
         /// <summary>Reads a small file on a worker. A host whose copy <paramref name="parse"/> refuses has failed.</summary>
-        public Task<T> ReadAsync<T>(int limit, Func<byte[], T> parse, TimeSpan patience, CancellationToken cancel)
+        public Task<T> ReadAsync<T>(long maxBytes, Func<byte[], T> parse, TimeSpan patience, CancellationToken cancel)
         {
             return Task.Run(() => TryHostsAsync(retries: 0, ReadFromAsync, cancel), cancel);
 
             async Task<T> ReadFromAsync(string url)
             {
                 using var body = new MemoryStream();
-                await GetAsync(url, patience, mayBeCached: false, piece =>
+                await GetAsync(url, patience, mayBeCached: false, maxBytes, piece =>
                 {
-                    body.Write(body.Length + piece.Length <= limit ? piece : throw new PackageException("The file is too long."));
+                    body.Write(piece);
                     return true;
                 }, cancel);
                 return parse(body.ToArray());
@@ -65,26 +58,31 @@ internal sealed class Site(IRemoteServices remote)
             throw new PackageException(string.Join(' ', errors));
         }
 
+        /// <summary>Hands what the host sends to <paramref name="read"/>, and fails if it is longer than <paramref name="maxBytes"/>.</summary>
         /// <exception cref="PackageException">The host failed, or the reader refused what it sent.</exception>
-        public async Task GetAsync(string url, TimeSpan patience, bool mayBeCached, BodyReader read, CancellationToken cancel)
+        public async Task GetAsync(
+            string url, TimeSpan patience, bool mayBeCached, long maxBytes, BodyReader read, CancellationToken cancel)
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
                 throw new PackageException("This is not a web address.");
 
+            var request = HttpRequest.Get(url) with { MaxBytes = maxBytes };
+            if (!mayBeCached)
+                request.Headers["Cache-Control"] = "no-cache";
             using var silence = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
-            request.Headers.CacheControl = mayBeCached ? null : new() { NoCache = true };
-            var buffer = ArrayPool<byte>.Shared.Rent(PieceSize);
             try
             {
                 silence.CancelAfter(patience);
-                using var answer = await HttpRequest.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, silence.Token);
+                using var answer = await request.OpenAsync(HttpRequest.Client, address, silence.Token);
                 if (!answer.IsSuccessStatusCode)
                     throw new PackageException($"The host answered {(int)answer.StatusCode}.");
 
                 var body = await answer.Content.ReadAsStreamAsync(silence.Token);
-                while (await NextPieceAsync(body, buffer, silence.Token) is > 0 and var count && read(buffer.AsSpan(0, count)))
+                await request.ReadBodyAsync(body, answer.Content.Headers.ContentLength, piece =>
+                {
                     silence.CancelAfter(patience);
+                    return read(piece);
+                }, silence.Token);
             }
             catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
             {
@@ -94,23 +92,6 @@ internal sealed class Site(IRemoteServices remote)
             catch (HttpRequestException error)
             {
                 throw new PackageException(error.Message, error);
-            }
-            finally
-            {
-                ArrayPool<byte>.Shared.Return(buffer);
-            }
-        }
-
-        // Apart from the reader's own disk errors, which no other host can help with.
-        private static async ValueTask<int> NextPieceAsync(Stream body, byte[] buffer, CancellationToken cancel)
-        {
-            try
-            {
-                return await body.ReadAsync(buffer, cancel);
-            }
-            catch (Exception error) when (error is IOException or InvalidDataException or InvalidOperationException)
-            {
-                throw new PackageException($"The answer broke off: {error.Message}", error);
             }
         }
     }

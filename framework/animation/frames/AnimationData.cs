@@ -21,6 +21,20 @@ public sealed class AnimationData
         : animations.FirstOrDefault(action => action.Value?.frames?.All(frame => frame is not null) != true) is { Key: { } name }
             ? $"The action \"{name}\" lacks \"{nameof(ActionData.frames)}\", or one of them is null."
             : null;
+
+    /// <summary>
+    /// The first step that names a frame which the atlas lacks, with the names and indices that lead to it in the document,
+    /// or null. A step without a name is blank on purpose; one with a name that is not there shows nothing either, and is a
+    /// mistake.
+    /// </summary>
+    /// <param name="atlasFile">The atlas's file, for the words.</param>
+    internal (object[] Place, string Problem)? findMissingFrame(AtlasData atlas, string atlasFile) =>
+        animations
+            .SelectMany(action => action.Value.frames.Select((step, index) => (Action: action.Key, Index: index, step.name)))
+            .FirstOrDefault(step => !string.IsNullOrEmpty(step.name) && !atlas.frames.ContainsKey(step.name)) is { Action: { } missing } at
+            ? ([nameof(animations), missing, nameof(ActionData.frames), at.Index, nameof(FrameData.name)],
+                $"Frame {at.Index} of the action \"{missing}\" is \"{at.name}\", which \"{atlasFile}\" lacks.")
+            : null;
 }
 
 /// <summary>One action: its frames in the order in which they are shown.</summary>
@@ -33,7 +47,7 @@ public sealed class ActionData
 /// <summary>One step of an action.</summary>
 public sealed class FrameData
 {
-    /// <summary>A frame of the atlas. Any other name, or none, shows nothing.</summary>
+    /// <summary>A frame of the atlas. None shows nothing; a name that the atlas lacks does too, and is warned of.</summary>
     public string? name;
 
     /// <summary>When it is shown, in seconds from the start of the action.</summary>

@@ -11,12 +11,20 @@ internal sealed class ZKFrameAnimationAssetLoader(string path, Action<ZKAsset<ZK
     private readonly ZKDynamicAssetsManager _manager = ZKDynamicAssetsManager.getInstance();
     private readonly List<string> _heldPages = [];
 
-    public void startLoad() => ZKJsonLoader.LoadJson<AnimationData>($"{path}/aniJson", document =>
+    // The file that the actions came from: the folder's own, or the model that it names.
+    private string _actionsFile = $"{path}/aniJson";
+
+    public void startLoad() => ZKJsonLoader.LoadJson<AnimationData>(_actionsFile, document =>
     {
         if (string.IsNullOrEmpty(document?.useModel))
+        {
             loadAtlas(document);
-        else
-            ZKFrameAnimationModel.getInstance().loadModel(document.useModel, loadAtlas);
+            return;
+        }
+
+        var models = ZKFrameAnimationModel.getInstance();
+        _actionsFile = models.getModelPath(document.useModel);
+        models.loadModel(document.useModel, loadAtlas);
     });
 
     private void loadAtlas(AnimationData? animation)
@@ -63,6 +71,8 @@ internal sealed class ZKFrameAnimationAssetLoader(string path, Action<ZKAsset<ZK
             return;
         }
 
+        if (animation.findMissingFrame(atlas, $"{path}/atlas") is var (_, missing))
+            ContentWarnings.warnOnce($"frame animation names a frame that its atlas lacks [{_actionsFile}]: {missing}");
         var asset = ZKFrameAnimationAsset.create(path, animation, atlas, pages);
         report(new ZKAsset<ZKFrameAnimationAsset>(asset, () =>
         {

@@ -27,8 +27,10 @@ public sealed class ZKFrameAnimationModel
             attempt(modelName, callback, ERROR_RELOAD_MAX_TIME);
     }
 
+    internal string getModelPath(string modelName) => $"{_modelAssetRootPath}/{modelName}";
+
     private void attempt(string name, Action<AnimationData?> callback, int retriesLeft) =>
-        ZKJsonLoader.LoadJson<AnimationData>($"{_modelAssetRootPath}/{name}", model =>
+        ZKJsonLoader.LoadJson<AnimationData>(getModelPath(name), model =>
         {
             if (model?.isComplete() == true)
             {

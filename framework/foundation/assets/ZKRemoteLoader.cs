@@ -2,17 +2,13 @@ namespace zk;
 
 /// <summary>
 /// Fetches files by URL. Every request stands alone, is tried up to four times, and calls back exactly once: with its result,
-/// or with null.
+/// or with null. An answer longer than <see cref="HttpRequest.DefaultMaxBytes"/> is a failed attempt.
 /// </summary>
 public sealed class ZKRemoteLoader
 {
     private const int ERROR_RELOAD_MAX_TIME = 3;
     private const float TIMEOUT = 5;
     private const float CONFIG_TIMEOUT = 30;
-
-    // The longest answers read: a picture may be large, a text or a configuration far less so.
-    private const int MaxTextureBytes = 32 << 20;
-    private const int MaxTextBytes = 4 << 20;
 
     private static readonly WorldLocal<ZKRemoteLoader> s_instance = new(() => new ZKRemoteLoader());
 
@@ -29,11 +25,11 @@ public sealed class ZKRemoteLoader
     /// Fetches an image and calls back with it as a texture, or with null. The texture belongs to the caller, who destroys it.
     /// </summary>
     public void loadRemoteTexture(string url, Action<Texture?>? callback) =>
-        start(url, TIMEOUT, MaxTextureBytes, response => Task.Run(() => Texture.Decode(response.Bytes)), callback);
+        start(url, TIMEOUT, response => Task.Run(() => Texture.Decode(response.Bytes)), callback);
 
     /// <summary>Fetches a text and calls back with it, or with null. An empty answer counts as a failed attempt.</summary>
     public void loadRemoteText(string url, Action<string?>? callback) =>
-        start(url, TIMEOUT, MaxTextBytes, response => Task.FromResult(response.Text is { Length: > 0 } text ? text : null), callback);
+        start(url, TIMEOUT, response => Task.FromResult(response.Text is { Length: > 0 } text ? text : null), callback);
 
     /// <summary>
     /// Fetches a JSON text and calls back with it read as a <typeparamref name="T"/>, or with null when every attempt failed. A
@@ -44,11 +40,11 @@ public sealed class ZKRemoteLoader
 
     /// <summary>Fetches a file and calls back with the answer as it came, even empty, or with null. It waits longer.</summary>
     public void loadRemoteConfig(string url, Action<HttpResponse?>? callback) =>
-        start(url, CONFIG_TIMEOUT, MaxTextBytes, Task.FromResult<HttpResponse?>, callback, errorSuffix: $" : {url}");
+        start(url, CONFIG_TIMEOUT, Task.FromResult<HttpResponse?>, callback, errorSuffix: $" : {url}");
 
     /// <param name="read">Makes the result of an answer, or null to have the attempt count as failed.</param>
     private void start<T>(
-        string url, float timeout, int maxBytes, Func<HttpResponse, Task<T?>> read, Action<T?>? callback, string errorSuffix = "")
+        string url, float timeout, Func<HttpResponse, Task<T?>> read, Action<T?>? callback, string errorSuffix = "")
         where T : class
     {
         var job = _go.AddComponent<Job>();
@@ -57,7 +53,7 @@ public sealed class ZKRemoteLoader
             T? result = null;
             for (var retries = 0; result is null && retries <= ERROR_RELOAD_MAX_TIME; retries++)
             {
-                var response = await (HttpRequest.Get(url) with { TimeoutSeconds = timeout, MaxBytes = maxBytes }).SendAsync(cancel);
+                var response = await (HttpRequest.Get(url) with { TimeoutSeconds = timeout }).SendAsync(cancel);
                 if (response.Succeeded)
                     result = await read(response).Unless(cancel);
                 else

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Newtonsoft.Json;
 using zk.json;
 
@@ -9,12 +10,19 @@ namespace zk;
 /// </summary>
 internal sealed class ZKMapJsonLoader2D
 {
+    /// <summary>
+    /// The most cells that a map may have. A cell takes about 115 bytes once loaded with its path-finding marks, so this
+    /// bounds a map at about 1.9 GB; a record that claims more is refused before anything is made to its size.
+    /// </summary>
+    internal const long MaxCellCount = 4096 * 4096;
+
     private const float RetryDelay = 1;
 
     private readonly string _path;
     private readonly Action<float>? _jsonPartLoadedCallback;
     private Action<ZKMapJsonLoader2D>? _loadedCallback;
     private Map? _mapJson;
+    private MapSources? _sources;
     private Split[] _splits = [];
     private bool _cleared;
 
@@ -37,7 +45,7 @@ internal sealed class ZKMapJsonLoader2D
     public void clear()
     {
         _cleared = true;
-        _mapJson = null;
+        (_mapJson, _sources) = (null, null);
         _splits = [];
         _loadedCallback = null;
     }
@@ -65,7 +73,9 @@ internal sealed class ZKMapJsonLoader2D
             $"The sides of a floor tile must be from 1 to {Texture.MaxSide}.");
         require(ZKTileTexture2D.getBlocksPerArea(map) is ( > 0, > 0), "A floor area is smaller than a block.");
         require(map is { colCount: >= 0, rowCount: >= 0 }, "The size of the map is negative.");
-        require(Math.Max((long)map.colCount * Math.Max(map.rowCount, map.blockWidth), (long)map.rowCount * map.blockHeight) <= Array.MaxLength,
+        require((long)map.colCount * map.rowCount <= MaxCellCount,
+            string.Create(CultureInfo.InvariantCulture, $"The map has {(long)map.colCount * map.rowCount:N0} cells, and a player takes at most {MaxCellCount:N0}."));
+        require(Math.Max((long)map.colCount * map.blockWidth, (long)map.rowCount * map.blockHeight) <= Array.MaxLength,
             "The map is too large.");
     }
 
@@ -78,12 +88,13 @@ internal sealed class ZKMapJsonLoader2D
     private static void checkFrames(IEnumerable<MapPiece> pieces) =>
         require(pieces.OfType<Obstacle>().All(obstacle => obstacle.afs?.Contains(null!) != true), "An animation frame is null.");
 
-    private static void merge<T>(string text, Dictionary<string, T> into) where T : MapPiece
+    private static void merge<T>(string text, Dictionary<string, T> into, Action<IEnumerable<string>> note) where T : MapPiece
     {
         var part = parse<Dictionary<string, T>>(text);
         checkFrames(part.Values);
         foreach (var (id, piece) in part)
             into[id] = piece;
+        note(part.Keys);
     }
 
     /// <summary>Reads a main record and checks it, as a load does before it asks for the parts.</summary>
@@ -101,12 +112,19 @@ internal sealed class ZKMapJsonLoader2D
     }
 
     /// <summary>The part files that a main record announces, each with the way it is merged into the record.</summary>
-    internal static Split[] splitsOf(Map map) =>
+    internal static Split[] splitsOf(Map map, MapSources sources) =>
     [
-        new("/split_blockCols/blockCol_", map.blockColPartCount, 90, part => map.blocks.AddRange(checkedColumns(parse<List<List<Block>>>(part)))),
-        new("/split_obstacleParts/obstaclePart_", map.obstaclePartCount, 8, part => merge(part, map.obstacles)),
-        new("/split_floorUpParts/floorUpPart_", map.floorUpPartCount, 1, part => merge(part, map.floorUps)),
-        new("/split_roofParts/roofPart_", map.roofPartCount, 1, part => merge(part, map.roofs)),
+        new("/split_blockCols/blockCol_", map.blockColPartCount, 90, (file, part) =>
+        {
+            var columns = checkedColumns(parse<List<List<Block>>>(part));
+            map.blocks.AddRange(columns);
+            sources.addColumns(file, columns.Count);
+        }),
+        new("/split_obstacleParts/obstaclePart_", map.obstaclePartCount, 8,
+            (file, part) => merge(part, map.obstacles, ids => sources.addObstacles(file, ids))),
+        new("/split_floorUpParts/floorUpPart_", map.floorUpPartCount, 1,
+            (file, part) => merge(part, map.floorUps, ids => sources.addFloorUps(file, ids))),
+        new("/split_roofParts/roofPart_", map.roofPartCount, 1, (file, part) => merge(part, map.roofs, ids => sources.addRoofs(file, ids))),
     ];
 
     internal static bool isFault(Exception error) => error is JsonException or InvalidDataException;
@@ -115,18 +133,23 @@ internal sealed class ZKMapJsonLoader2D
     {
         var map = readMainRecord(text);
         _mapJson = map;
-        _splits = splitsOf(map);
+        _sources = new MapSources(getMainPath(_path), map);
+        _splits = splitsOf(map, _sources);
     }
 
     private void loadNextPart()
     {
         if (_splits.FirstOrDefault(split => split.Merged < split.Count) is not { } next)
         {
+            // Such a map still runs, as far as its files go; an older pack let it through.
+            if (_sources!.findFault(_mapJson!) is var (file, _, problem))
+                ContentWarnings.warnOnce($"map files do not agree [{file}]: {problem}");
             _loadedCallback?.Invoke(this);
             return;
         }
 
-        load($"{_path}{next.Prefix}{next.Merged}", next.Merge, then: () =>
+        var part = $"{_path}{next.Prefix}{next.Merged}";
+        load(part, text => next.Merge(part, text), then: () =>
         {
             next.Merged++;
             _jsonPartLoadedCallback?.Invoke(_splits.Sum(split => split.Percent));
@@ -177,7 +200,8 @@ internal sealed class ZKMapJsonLoader2D
 
     /// <summary>One collection's numbered part files, and their share of the percentage.</summary>
     /// <param name="Prefix">Follows the map's folder; the number of the part follows it.</param>
-    internal sealed record Split(string Prefix, int Count, float Weight, Action<string> Merge)
+    /// <param name="Merge">Takes the part's file and its text.</param>
+    internal sealed record Split(string Prefix, int Count, float Weight, Action<string, string> Merge)
     {
         public int Merged { get; set; }
 

@@ -212,19 +212,23 @@ internal sealed class ZKJPSGrid
         return _nodeCount - 1;
     }
 
-    // Keeps the table at most half full, so that a look-up rarely probes a second bucket.
+    // Keeps the table at most half full, so that a look-up rarely probes a second bucket. The cells come from the table, not
+    // from the nodes: the node just added is filled in only after its bucket is taken.
     private void grow()
     {
-        _buckets = new Bucket[_buckets.Length * 2];
+        var (old, search) = (_buckets, _search);
+        _buckets = new Bucket[old.Length * 2];
         _bucketShift--;
         _search = 1;
-        for (var number = 0; number < _nodeCount; number++)
+        foreach (var bucket in old)
         {
-            var cell = (_nodes[number].y * _width) + _nodes[number].x;
-            var slot = (int)((uint)cell * 0x9E3779B1u >> _bucketShift);
+            if (bucket.Search != search)
+                continue;
+
+            var slot = (int)((uint)bucket.Cell * 0x9E3779B1u >> _bucketShift);
             while (_buckets[slot].Search == _search)
                 slot = (slot + 1) & (_buckets.Length - 1);
-            _buckets[slot] = new Bucket(_search, cell, number);
+            _buckets[slot] = bucket with { Search = _search };
         }
     }
 

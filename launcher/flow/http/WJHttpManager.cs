@@ -18,7 +18,10 @@ public class WJHttpRes
     public string? result;
 }
 
-/// <summary>The launcher's client for JSON endpoints. It never raises: a failure is an error line and a null reply.</summary>
+/// <summary>
+/// The launcher's client for JSON endpoints. It never raises: a failure is an error line and a null reply. A reply longer
+/// than <see cref="HttpRequest.DefaultMaxBytes"/> is a connection error.
+/// </summary>
 public static class WJHttpManager
 {
     private static readonly WorldLocal<Action<WJHttpRes>?> s_checkHandler = new(() => null);
@@ -35,10 +38,10 @@ public static class WJHttpManager
     /// <param name="errorCB">Is never called.</param>
     public static Task<T?> AsyncHttpPost<T>(string url, WJHttpReq httpReq, string token = "", Action? errorCB = null)
         where T : WJHttpRes =>
-        Post<T>(url, httpReq, token, JsonExchange.DefaultMaxReplyBytes);
+        Post<T>(url, httpReq, token, HttpRequest.DefaultMaxBytes);
 
     /// <summary>A POST for a reply that is known to be short, so that a longer one is refused early.</summary>
-    internal static Task<T?> Post<T>(string url, WJHttpReq httpReq, string token, int maxReplyBytes)
+    internal static Task<T?> Post<T>(string url, WJHttpReq httpReq, string token, long maxReplyBytes)
         where T : WJHttpRes =>
         new JsonExchange(HttpMethod.Post, url, httpReq, token) { MaxReplyBytes = maxReplyBytes }.SendAsync<T>("Client1: url:", Check);
 

@@ -44,7 +44,10 @@ public sealed class UILoadTip : Component
         set => s_popupLayer.Value = value;
     }
 
-    /// <summary>Opens a box and returns. A button runs its action and closes the box; one without an action leaves it open.</summary>
+    /// <summary>
+    /// Opens a box and returns. A button runs its action and closes the box; one without an action leaves it open. The box's
+    /// title and text go to the log, so that a log that ends there shows what the player is being asked.
+    /// </summary>
     public static void ShowMessageBox(
         string desc,
         MessageShowType showtype = MessageShowType.OneButton,
@@ -68,6 +71,7 @@ public sealed class UILoadTip : Component
         box.m_btnUpdate.Node.Active = showtype is MessageShowType.OneButton or MessageShowType.TwoButton;
         box.m_btnIgnore.Node.Active = showtype is MessageShowType.TwoButton;
         box.m_textInfo.Content = desc;
+        Log.Info($"Box \"{box.m_textTittle?.Content}\": {desc}");
     }
 
     protected override void OnWake()

@@ -4,14 +4,11 @@ public static partial class Utility
 {
     /// <summary>
     /// Plain requests whose answer is a text. The time-out counts seconds of game time and gives the empty text; a failed
-    /// connection, an error status or an answer longer than <see cref="MaxTextBytes"/> fails the task with an
-    /// <see cref="HttpRequestException"/>.
+    /// connection, an error status or an answer longer than the request's <see cref="HttpRequest.MaxBytes"/> (unless set,
+    /// <see cref="HttpRequest.DefaultMaxBytes"/>) fails the task with an <see cref="HttpRequestException"/>.
     /// </summary>
     public static class Http
     {
-        /// <summary>The longest answer that these requests read.</summary>
-        public const int MaxTextBytes = 4 << 20;
-
         private const float DefaultTimeout = 5;
 
         /// <summary>Asks for the URL and gives the answer's text.</summary>
@@ -49,14 +46,14 @@ public static partial class Utility
         /// fails the task like a lost connection.
         /// </summary>
         /// <exception cref="HttpRequestException">No answer in time, no connection, an error status, or a longer answer.</exception>
-        internal static Task<string> Fetch(string url, int maxBytes, float timeout = DefaultTimeout) =>
+        internal static Task<string> Fetch(string url, long maxBytes, float timeout = DefaultTimeout) =>
             Exchange(HttpRequest.Get(url) with { MaxBytes = maxBytes }, timeout);
 
         private static async Task<string> Send(HttpRequest request, float timeout)
         {
             try
             {
-                return await Exchange(request with { MaxBytes = Math.Min(request.MaxBytes, MaxTextBytes) }, timeout);
+                return await Exchange(request, timeout);
             }
             catch (HttpRequestException error) when (error.InnerException is TimeoutException)
             {

@@ -70,11 +70,49 @@ public sealed class CodeRuntimeTests : IDisposable
         Assert.Null(LoadedCode.FindType("Creature"));
     }
 
+    [Theory]
+    [InlineData(false, "NullReferenceException: Object reference not set to an instance of an object.")]
+    [InlineData(true, "ArgumentNullException: Value cannot be null. (Parameter 's')")] // thrown in the runtime, called by the game
+    public void An_error_of_downloaded_code_names_its_method_and_assembly_without_a_stack_trace(bool parse, string error)
+    {
+        var type = CodeRuntime.LoadAssembly(CompileFailingStart(parse)).GetType("Moth.Lamp")!;
+        Log.ExceptionStackTraces = false;
+
+        new Node("lamp").AddComponent(type);
+        _world.Step();
+        Log.Exception(new InvalidOperationException("Not the game's."));
+
+        Assert.Equal(
+            [$"{error} (thrown in Moth.Lamp.OnStart, assembly DownloadedMoth)", "InvalidOperationException: Not the game's."],
+            _world.TakeLog(LogLevel.Exception));
+    }
+
     private static byte[] Compile(string assemblyName, string typeName, Type baseType)
     {
         var assembly = new PersistedAssemblyBuilder(new AssemblyName(assemblyName), typeof(object).Assembly);
         var type = assembly.DefineDynamicModule(assemblyName).DefineType(typeName, TypeAttributes.Public, baseType);
         type.DefineDefaultConstructor(MethodAttributes.Public);
+        type.CreateType();
+        using var image = new MemoryStream();
+        assembly.Save(image);
+        return image.ToArray();
+    }
+
+    // A component whose start fails: on a null object, or in int.Parse of null.
+    private static byte[] CompileFailingStart(bool parse)
+    {
+        var assembly = new PersistedAssemblyBuilder(new AssemblyName("DownloadedMoth"), typeof(object).Assembly);
+        var type = assembly.DefineDynamicModule("DownloadedMoth").DefineType("Moth.Lamp", TypeAttributes.Public, typeof(Component));
+        type.DefineDefaultConstructor(MethodAttributes.Public);
+        var start = type.DefineMethod("OnStart", MethodAttributes.Family | MethodAttributes.Virtual | MethodAttributes.HideBySig);
+        var code = start.GetILGenerator();
+        code.Emit(OpCodes.Ldnull);
+        if (parse)
+            code.Emit(OpCodes.Call, typeof(int).GetMethod(nameof(int.Parse), [typeof(string)])!);
+        else
+            code.Emit(OpCodes.Callvirt, typeof(object).GetMethod(nameof(GetHashCode))!);
+        code.Emit(OpCodes.Pop);
+        code.Emit(OpCodes.Ret);
         type.CreateType();
         using var image = new MemoryStream();
         assembly.Save(image);

@@ -58,6 +58,37 @@ public sealed class ApplicationTests
         Assert.Contains("\"count\": 2", File.ReadAllText(folder["data/preferences.json"]));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_change_that_a_failed_write_left_unsaved_is_written_by_the_next_save_or_at_the_end(bool savesAgain)
+    {
+        using var folder = new TempFolder();
+
+        // A folder in the file's place fails every write, as a full disk does, until it is removed.
+        Directory.CreateDirectory(folder["data/preferences.json"]);
+        using (var world = new TestWorld(folder: folder))
+        {
+            Preferences.SetInt("volume", 3);
+            Preferences.Save();
+            world.Engine.Writes.Drain();
+            Assert.StartsWith("The preferences could not be saved: ", Assert.Single(world.TakeLog(LogLevel.Error)));
+            Assert.Empty(Directory.GetFiles(folder["data"]));
+
+            Directory.Delete(folder["data/preferences.json"]);
+            if (savesAgain)
+            {
+                Preferences.Save();
+                world.Engine.Writes.Drain();
+                Assert.Contains("\"volume\": 3", File.ReadAllText(folder["data/preferences.json"]));
+            }
+        }
+
+        using var restarted = new TestWorld(folder: folder);
+        Assert.Equal(3, Preferences.GetInt("volume"));
+        Assert.Equal([folder["data/preferences.json"]], Directory.GetFiles(folder["data"]));
+    }
+
     [Fact]
     public void A_reader_of_the_preferences_finds_every_save_whole_and_none_after_a_later_one()
     {

@@ -26,8 +26,10 @@ public sealed class HttpRequestTests
     [InlineData("/unannounced", 1001, false)]
     [InlineData("/expanding", 1001, false)]
     [InlineData("/expanding", 10 << 20, false)]
+    [InlineData("/long", 1000, true)]
     [InlineData("/unannounced", 1000, true)]
     [InlineData("file", 1001, false)]
+    [InlineData("file", 1000, true)]
     public void An_answer_longer_than_the_limit_is_refused_however_it_comes(string path, int length, bool fits)
     {
         using var world = new TestWorld();
@@ -41,11 +43,78 @@ public sealed class HttpRequestTests
             (response.Outcome, response.Error, response.Bytes.Length));
     }
 
-    private static async Task Answer(HttpContext context)
+    [Theory]
+    [InlineData("/json", null)]
+    [InlineData("/endless", "The reply was too long: more than 268435456 bytes.")]
+    [InlineData("/declared", "The reply was too long: more than 268435456 bytes.")]
+    public void Unless_told_otherwise_a_request_takes_what_games_fetch_and_stops_what_would_fill_the_memory(string path, string? error)
+    {
+        using var world = new TestWorld();
+        using var server = new LongReplies();
+
+        var response = world.Await(HttpRequest.Get(server.Url + path).SendAsync());
+
+        Assert.Equal((error, error is null ? LongReplies.Json : ""), (response.Error, response.Text));
+    }
+
+    [Theory]
+    [InlineData("302", "GET  no token")]
+    [InlineData("303", "GET  no token")]
+    [InlineData("307", "POST field=a no token")]
+    [InlineData("far", "POST field=a no token")]
+    public void A_redirect_is_followed_as_browsers_do(string path, string text)
+    {
+        using var world = new TestWorld();
+        using var far = new LoopbackServer(Answer);
+        using var server = new LoopbackServer(context => Answer(context, far.Url));
+        var request = HttpRequest.PostForm($"{server.Url}/{path}", [new("field", "a")]);
+        request.Headers["Authorization"] = "secret";
+
+        var response = world.Await(request.SendAsync());
+
+        Assert.Equal((HttpOutcome.Success, text), (response.Outcome, response.Text));
+    }
+
+    [Theory]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("file://")]
+    [InlineData("data:,x")]
+    public void A_redirect_off_the_web_is_no_answer_and_says_where_it_led(string target)
+    {
+        using var world = new TestWorld();
+        using var server = new LoopbackServer(context =>
+        {
+            context.Response.Redirect(target);
+            return Task.CompletedTask;
+        });
+
+        var response = world.Await(HttpRequest.Get(server.Url).SendAsync());
+
+        Assert.Equal(
+            (HttpOutcome.ConnectionError, $"The host redirected to {target}, which is not a web address.", ""),
+            (response.Outcome, response.Error, response.Text));
+    }
+
+    private static async Task Answer(HttpContext context) => await Answer(context, "");
+
+    private static async Task Answer(HttpContext context, string farUrl)
     {
         var length = int.TryParse(context.Request.QueryString.Value?.TrimStart('?'), out var number) ? number : 0;
         switch (context.Request.Path)
         {
+            case "/302" or "/303" or "/307":
+                context.Response.StatusCode = int.Parse(context.Request.Path.Value![1..]);
+                context.Response.Headers.Location = "/method";
+                break;
+            case "/far":
+                context.Response.StatusCode = 308;
+                context.Response.Headers.Location = $"{farUrl}/method";
+                break;
+            case "/method":
+                var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : null;
+                var token = context.Request.Headers.Authorization.Count == 0 ? "no token" : "token";
+                await context.Response.WriteAsync($"{context.Request.Method} {(form is null ? "" : $"field={form["field"]}")} {token}");
+                break;
             case "/echo":
                 await context.Response.WriteAsync((await context.Request.ReadFormAsync())["field"].ToString());
                 break;

@@ -9,7 +9,8 @@ public sealed class DownloadFaultTests : HostedPackageTest
         { Fault.Cut, "broke off" },
         { Fault.Flipped, "does not have the hash" },
         { Fault.Truncated, "ended after" },
-        { Fault.Endless, "does not have the hash" },
+        { Fault.Endless, "The reply was too long" },
+        { Fault.Overdeclared, "The reply was too long" },
     };
 
     [Theory]
@@ -19,6 +20,7 @@ public sealed class DownloadFaultTests : HostedPackageTest
     [InlineData(Fault.Flipped)]
     [InlineData(Fault.Truncated)]
     [InlineData(Fault.Endless)]
+    [InlineData(Fault.Overdeclared)]
     public void The_fallback_host_makes_up_for_the_main_one(Fault fault)
     {
         Main.FaultOf = file => file == "Pak.version" ? Fault.None : fault;
@@ -54,6 +56,48 @@ public sealed class DownloadFaultTests : HostedPackageTest
         Restart();
         Assert.Equal(1, Download());
         AssertAllLoad();
+    }
+
+    [Theory]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("file://{0}")]
+    [InlineData("ftp://127.0.0.1/{0}")]
+    public void A_host_that_sends_the_player_off_the_web_has_failed_and_the_other_host_is_asked(string target)
+    {
+        StartOnCurrentVersion();
+        var redirects = (FaultyHost host) =>
+        {
+            host.FaultOf = file => FaultyHost.IsBundle(file) ? Fault.Redirect : Fault.None;
+            host.RedirectTarget = file => string.Format(target, file);
+        };
+        redirects(Main);
+        redirects(Fallback);
+        var spoilt = BundleOf(Locations[0]);
+
+        var error = Player.Await(Package.CreateDownloader(["Base"], parallelFiles: 1, retries: 0).Begin()).Error;
+
+        Assert.Equal(
+            $"{Main.Url}/{spoilt}: The host redirected to {string.Format(target, spoilt)}, which is not a web address. "
+                + $"{Fallback.Url}/{spoilt}: The host redirected to {string.Format(target, spoilt)}, which is not a web address.",
+            error);
+
+        Fallback.FaultOf = _ => Fault.None;
+        Assert.Equal(3, Download());
+        AssertAllLoad();
+    }
+
+    [Fact]
+    public void A_host_may_send_the_player_on_to_another()
+    {
+        Main.FaultOf = _ => Fault.Redirect;
+        Main.RedirectTarget = file => $"{Fallback.Url}/{file}";
+
+        StartOnCurrentVersion();
+        Assert.Equal(3, Download());
+
+        AssertAllLoad();
+        Assert.Equal(5, Main.Requests.Count);
+        Assert.Equal(5, Fallback.Requests.Count);
     }
 
     [Fact]

@@ -13,6 +13,12 @@ public enum Fault
     Flipped,
     Truncated,
     Endless,
+
+    /// <summary>Declares a length beyond any that the site's files may have, then sends half and falls silent.</summary>
+    Overdeclared,
+
+    /// <summary>Sends the client to <see cref="FaultyHost.RedirectTarget"/>.</summary>
+    Redirect,
 }
 
 /// <summary>A real server of a site's files, which spoils those that the test picks.</summary>
@@ -35,6 +41,9 @@ internal sealed class FaultyHost : IDisposable
 
     public ConcurrentQueue<string> Requests { get; } = [];
 
+    /// <summary>Where a <see cref="Fault.Redirect"/> sends the client, given the file's name.</summary>
+    public Func<string, string> RedirectTarget { get; set; } = name => name;
+
     public int BundleRequests => Requests.Count(IsBundle);
 
     public static bool IsBundle(string file) => file.EndsWith(".bundle", StringComparison.Ordinal);
@@ -49,6 +58,12 @@ internal sealed class FaultyHost : IDisposable
         var name = context.Request.Path.Value![1..];
         Requests.Enqueue(name);
         var (path, fault, response, aborted) = (Path.Combine(_site, name), FaultOf(name), context.Response, context.RequestAborted);
+        if (fault == Fault.Redirect)
+        {
+            response.Redirect(RedirectTarget(name));
+            return;
+        }
+
         if (fault is Fault.NotFound or Fault.ServerError || !File.Exists(path))
         {
             response.StatusCode = fault == Fault.ServerError ? 500 : 404;
@@ -60,7 +75,7 @@ internal sealed class FaultyHost : IDisposable
         if (fault == Fault.Flipped)
             bytes[half] ^= 1;
         if (fault is not (Fault.Truncated or Fault.Endless))
-            response.ContentLength = bytes.Length;
+            response.ContentLength = fault == Fault.Overdeclared ? PackageManifest.MaxSize + 1 : bytes.Length;
 
         await response.Body.WriteAsync(bytes.AsMemory(..half), aborted);
         await response.Body.FlushAsync(aborted);
@@ -68,6 +83,8 @@ internal sealed class FaultyHost : IDisposable
             await response.Body.WriteAsync(new byte[64 << 10], aborted);
         if (fault == Fault.Stall)
             await _resumed.Task.WaitAsync(aborted);
+        if (fault == Fault.Overdeclared)
+            await Task.Delay(Timeout.Infinite, aborted);
 
         // A body that ends short of its declared length makes the server drop the connection.
         if (fault is not (Fault.Cut or Fault.Truncated))

@@ -65,11 +65,13 @@ public sealed class ManifestTrustTests : HostedPackageTest
         Assert.Equal(["Pak.version"], Main.Requests);
     }
 
-    [Fact]
-    public void An_endless_version_or_manifest_is_cut_off()
+    [Theory]
+    [InlineData(Fault.Endless)]
+    [InlineData(Fault.Overdeclared)]
+    public void An_endless_or_overdeclared_version_or_manifest_is_cut_off(Fault fault)
     {
         Restart();
-        Main.FaultOf = Fallback.FaultOf = _ => Fault.Endless;
+        Main.FaultOf = Fallback.FaultOf = _ => fault;
 
         Assert.Contains("too long", Player.Await(Package.RequestVersionAsync()).Error);
         Assert.Contains("too long", Player.Await(Package.UpdateManifestAsync("1")).Error);

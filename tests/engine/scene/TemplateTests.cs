@@ -33,16 +33,18 @@ public sealed class TemplateTests : IDisposable
     public void A_node_that_starts_from_a_template_amends_it()
     {
         _world.Folder.Write("install/resources/base.template", """
-            { "children": [{ "name": "label", "components": [{ "type": "Sign", "day": "Monday", "tint": "#00FF00" }] }] }
+            { "children": [{ "name": "label", "components": [{ "type": "Sign", "day": "Monday", "tint": "#00FF00" }, { "type": "Bell", "rope": "/", "tone": 1 }] }] }
             """);
 
         var node = _world.Instantiate("""
             { "template": { "asset": "base" },
-              "children": [{ "name": "label", "components": [{ "type": "Sign", "day": "Tuesday" }] }, { "name": "extra" }] }
+              "children": [{ "name": "label", "components": [{ "type": "Sign", "day": "Tuesday" }, { "type": "Bell", "tone": 2 }] }, { "name": "extra" }] }
             """);
 
         var sign = Assert.Single(node.GetComponentsInTree<Sign>());
         Assert.Equal((DayOfWeek.Tuesday, new Color(0, 1, 0), 2), (sign.Day, sign.Tint, node.Children.Count));
+        var bell = node.GetComponentInTree<Bell>()!;
+        Assert.Equal((node, 2), (bell.Rope, bell.Tone));
         Assert.Equal(DayOfWeek.Monday, BuiltinResources.Load<NodeTemplate>("base")!.Root.GetComponentInTree<Sign>()!.Day);
     }
 
@@ -60,6 +62,10 @@ public sealed class TemplateTests : IDisposable
     [InlineData("""{ "type": "Sign", "area": [1, 1e308, 3, 4] }""", "(2,35): 1E+308 is out of range: it takes a number from -3.4e38 to 3.4e38.")]
     [InlineData("""{ "type": "Sign", "area": [1, -3.5e38, 3, 4] }""", "(2,37): -3.5E+38 is out of range")]
     [InlineData("""{ "type": "Sign", "day": "Friday", "posts": [null, "\u0007"] }""", "(2,59): There is no node at \"\\u0007\".")]
+    [InlineData("""{ "type": "Sign", "anchor": null }""", "(2,32): Sign needs \"Anchor\": the path to a node.")]
+    [InlineData("""{ "type": "Sign", "Anchor": "" }""", "(2,30): Sign needs \"Anchor\": the path to a node.")]
+    [InlineData("""{ "type": "Bell", "Tone": 1 }""", "(2,1): Bell needs \"Rope\": the path to a node.")]
+    [InlineData("""{ "type": "Bell", "rope": "/" }""", "(2,1): Bell needs \"Tone\".")]
     public void A_malformed_template_is_one_error_that_names_the_place(string component, string expected)
     {
         _world.Folder.Write("data/secret.txt", "outside the resources");
@@ -90,6 +96,16 @@ public sealed class TemplateTests : IDisposable
         public Sign? Twin { get; set; }
 
         public Plate? Plate { get; set; }
+
+        // Left out by the templates here, as by those whose code gives it.
+        public Node Anchor { get; set; } = null!;
+    }
+
+    private sealed class Bell : Component
+    {
+        public required Node Rope { get; set; }
+
+        public required int Tone { get; set; }
     }
 
     [Authored]

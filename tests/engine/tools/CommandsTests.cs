@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
+using System.Security.Cryptography;
 using Kestrane.Tools;
 
 namespace Kestrane.Engine.Tests;
@@ -17,6 +19,7 @@ public sealed class CommandsTests : IDisposable
         _publisher.Folder.Write("broken/pack.json", "{ \"rules\": ");
         _publisher.Folder.Write("sideways/pack.json", """{ "rules": [{ "path": "Assets", "bundle": "sideways" }] }""");
         _publisher.Folder.Write("blank/pack.json", """{ "rules": [{ "path": "Assets" }, ""] }""");
+        _publisher.Folder.Write("half/signing.key", "-----BEGIN PRIVATE KEY-----\nMIGHAgEAMBMGByqGSM49AgEGCCqGSM49AwEHBG0w");
     }
 
     public void Dispose() => _publisher.Dispose();
@@ -25,6 +28,7 @@ public sealed class CommandsTests : IDisposable
     [InlineData("", 2, "Name a command: keygen, pack, serve.")]
     [InlineData("keygen", 2, "--out")]
     [InlineData("keygen --out ~keys", 2, "already exists")]
+    [InlineData("keygen --out ~half", 2, "holds no whole key, as a keygen that was cut short leaves it.")]
     [InlineData("keygen --out ~content/Assets/a.txt", 2, "is a file")]
     [InlineData("keygen --out ~keys extra", 2, "no command or option 'extra'")]
     [InlineData("publish ~content", 2, "no command or option 'publish'")]
@@ -62,6 +66,33 @@ public sealed class CommandsTests : IDisposable
         Assert.Equal([_publisher.Settings.SigningPublicKey], File.ReadAllLines(_publisher.Folder["keys/signing.pub"]));
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(_publisher.KeyFile));
+    }
+
+    [Fact]
+    [SupportedOSPlatform("linux")]
+    public async Task A_keygen_that_is_cut_short_leaves_no_half_key_and_can_run_again()
+    {
+        // Files may grow to 200 bytes, which a public key fits into and a private one does not. The runtime would map its
+        // code through a file that the limit stops too.
+        var cancel = TestContext.Current.CancellationToken;
+        var start = new ProcessStartInfo("prlimit", ["--fsize=200", Path.Combine(AppContext.BaseDirectory, "kestrane"), .. Split("keygen --out ~fresh")])
+        {
+            Environment = { ["DOTNET_EnableWriteXorExecute"] = "0" },
+        };
+        using (var cut = Process.Start(start)!)
+        {
+            await cut.WaitForExitAsync(cancel);
+            Assert.NotEqual(0, cut.ExitCode);
+        }
+
+        Assert.False(File.Exists(_publisher.Folder["fresh/signing.key"]));
+        var leftover = Assert.Single(Directory.GetFiles(_publisher.Folder["fresh"], $"signing.key.*{AtomicFile.PartialExtension}"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(leftover));
+
+        Assert.Equal(0, await RunAsync("keygen --out ~fresh"));
+        using var key = ECDsa.Create();
+        key.ImportFromPem(await File.ReadAllTextAsync(_publisher.Folder["fresh/signing.key"], cancel));
+        Assert.Equal(Convert.ToBase64String(key.ExportSubjectPublicKeyInfo()), (await File.ReadAllTextAsync(_publisher.Folder["fresh/signing.pub"], cancel)).Trim());
     }
 
     [Fact]

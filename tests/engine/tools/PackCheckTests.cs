@@ -39,9 +39,11 @@ public sealed class PackCheckTests : IDisposable
             .Text("Assets/Ani/wren/aniJson.json", """{ "useModel": "flier" }""")
             .Text("Assets/Ani/wren/atlas.json", Atlas)
             .Png("Assets/Ani/wren/page0.png", 4, 4)
-            .Text("Assets/Maps/glen/glen.json", Glen(parts: 1))
-            .Text("Assets/Maps/glen/split_blockCols/blockCol_0.json", "[[null, null], [null, { \"cnw\": 1 }]]")
-            .Png("Assets/Maps/glen/floor/0_0_00.png", 4, 4);
+            .Text($"{Glen}/glen.json", GlenMain)
+            .Text($"{Glen}/split_blockCols/blockCol_0.json", GlenColumns)
+            .Text($"{Glen}/split_obstacleParts/obstaclePart_0.json", """{ "rock": { "t": "sheet.png", "trw": 4, "trh": 4 } }""")
+            .Png($"{Glen}/tsxtex/sheet.png", 4, 4)
+            .Png($"{Glen}/floor/0_0_09.png", 4, 4);
         _publisher.Folder.Write("private/secret.txt", "the publisher's own");
     }
 
@@ -53,6 +55,65 @@ public sealed class PackCheckTests : IDisposable
         Assert.Equal(0, await PackAsync());
 
         Assert.Empty(ErrorLines());
+    }
+
+    // A map smaller than a floor area, a tile that is said to have no floor, blocks that list nothing, a blank frame.
+    [Theory]
+    [InlineData($"{Glen}/glen.json", "{ " + GlenKeys + """, "floorAreaRowCount": 2, "nofloor": { "0_1_09": 1 } }""")]
+    [InlineData($"{Glen}/split_blockCols/blockCol_0.json", "[[null, {}], [null, { \"ros\": [], \"hrs\": null }]]")]
+    [InlineData("Assets/Ani/moth/aniJson.json", """
+        { "inOffset": {}, "outSize": {}, "animations": { "fly": { "frames": [{ "name": "f0" }, { "name": "" }, {}] } } }
+        """)]
+    public async Task Shapes_that_a_player_shows_as_they_are_meant_are_packed(string file, string text)
+    {
+        _publisher.Content.Text(file, text);
+
+        Assert.Equal(0, await PackAsync());
+
+        Assert.Empty(ErrorLines());
+    }
+
+    [Theory]
+    [InlineData("Assets/Ani/moth/aniJson.json", """
+        { "inOffset": {}, "outSize": {}, "animations": { "fly": { "frames": [{ "name": "f0" }, { "name": "f1" }] } } }
+        """, "Assets/Ani/moth/aniJson.json(1,101): Frame 1 of the action \"fly\" is \"f1\", which \"Assets/Ani/moth/atlas.json\" lacks.")]
+    [InlineData("Assets/Ani/wren/atlas.json", """{ "textures": ["page0.png"], "frames": { "g0": {} } }""",
+        "Assets/Ani/Models/flier.json(1,115): Frame 0 of the action \"fly\" is \"f0\", which \"Assets/Ani/wren/atlas.json\" lacks.")]
+    [InlineData($"{Glen}/split_blockCols/blockCol_0.json", "[[null, null]]",
+        $"{Glen}/glen.json(1,15): \"blocks\" is 1 wide, and \"colCount\" is 2.")]
+    [InlineData($"{Glen}/split_blockCols/blockCol_0.json", "[[null, null], [null]]",
+        $"{Glen}/split_blockCols/blockCol_0.json(1,16): Column 1 of \"blocks\" is 1 high, and \"rowCount\" is 2.")]
+    [InlineData($"{Glen}/split_blockCols/blockCol_0.json", """[[null, null], [null, { "ros": ["rock", "rocks"] }]]""",
+        $"{Glen}/split_blockCols/blockCol_0.json(1,47): The block (1, 1) lists \"rocks\" in \"ros\", and \"obstacles\" has no such id.")]
+    [InlineData($"{Glen}/split_blockCols/blockCol_0.json", """[[null, null], [{ "hrs": ["eave"] }, null]]""",
+        $"{Glen}/split_blockCols/blockCol_0.json(1,32): The block (1, 0) lists \"eave\" in \"hrs\", and \"roofs\" has no such id.")]
+    [InlineData($"{Glen}/split_obstacleParts/obstaclePart_0.json", """{ "rock": { "t": "stone.png" } }""",
+        $"{Glen}/split_obstacleParts/obstaclePart_0.json(1,28): The obstacle \"rock\" shows \"stone.png\", and \"{Glen}/tsxtex/stone.png\" is missing, or is no picture.")]
+    [InlineData($"{Glen}/split_obstacleParts/obstaclePart_0.json", """{ "rock": { "trw": 4 } }""",
+        $"{Glen}/split_obstacleParts/obstaclePart_0.json(1,11): The obstacle \"rock\" shows \"\", and \"{Glen}/tsxtex/\" is missing, or is no picture.")]
+    [InlineData($"{Glen}/glen.json", "{ " + GlenKeys + """, "floorAreaRowCount": 2, "nofloor": { "0_1_09": 0 } }""",
+        $"{Glen}/glen.json: The block (0, 0) lies on the floor tile \"0_1_09\", and \"{Glen}/floor/0_1_09\" is missing, or is no picture.")]
+    [InlineData($"{Glen}/glen.json", """
+        { "colCount": 3, "rowCount": 2, "blockWidth": 32, "blockHeight": 32, "floorTileTextureWidth": 64, "floorTileTextureHeight": 64,
+          "blocks": [[null, { "rrs": ["eave"] }]], "blockColPartCount": 1, "obstaclePartCount": 1, "obstacles": {}, "floorUps": {}, "roofs": {} }
+        """, $"{Glen}/glen.json(2,36): The block (0, 1) lists \"eave\" in \"rrs\", and \"roofs\" has no such id.")]
+    [InlineData($"{Glen}/glen.json", """
+        { "colCount": 2, "rowCount": 2, "blockWidth": 32, "blockHeight": 32, "floorTileTextureWidth": 64, "floorTileTextureHeight": 64,
+          "blocks": [[null, { "rfus": ["rug"] }], [null, null]], "obstaclePartCount": 1, "obstacles": {},
+          "floorUps": { "rug": { "t": "rugs.png" } }, "roofs": {}, "floorAreaRowCount": 1 }
+        """, $"{Glen}/glen.json(3,40): The raised floor \"rug\" shows \"rugs.png\", and \"{Glen}/tsxtex/rugs.png\" is missing, or is no picture.")]
+    [InlineData($"{Glen}/glen.json", """
+        { "colCount": 46340, "rowCount": 46340, "blockWidth": 1, "blockHeight": 1, "floorTileTextureWidth": 1, "floorTileTextureHeight": 1,
+          "blocks": [], "obstacles": {}, "floorUps": {}, "roofs": {} }
+        """, $"{Glen}/glen.json: The map has 2,147,395,600 cells, and a player takes at most 16,777,216.")]
+    public async Task Files_that_a_player_would_show_wrong_or_not_at_all_are_named_with_the_place(string file, string text, string expected)
+    {
+        _publisher.Content.Text(file, text);
+
+        Assert.Equal(1, await PackAsync());
+
+        Assert.Equal($"kestrane: {expected}", Assert.Single(ErrorLines()));
+        Assert.False(Directory.Exists(_publisher.Site));
     }
 
     [Theory]
@@ -72,7 +133,7 @@ public sealed class PackCheckTests : IDisposable
     [InlineData("Assets/Ani/Models/flier.json", """{ "inOffset": { "x": 0, "y": 0 }, "animations": {} }""", "flier.json: It lacks \"outSize\".")]
     [InlineData("Assets/Ani/moth/atlas.json", """{ "textures": ["page0.png"], "frames": { "f0": { "ti": "first" } } }""", "atlas.json(1,")]
     [InlineData("Assets/Ani/moth/atlas.json", """{ "textures": ["page1.png"], "frames": {} }""", "atlas.json: The page \"page1.png\"")]
-    [InlineData("Assets/Maps/glen/glen.json", """{ "blockWidth": 32, """, "glen.json(1,")]
+    [InlineData($"{Glen}/glen.json", """{ "blockWidth": 32, """, "glen.json(1,")]
     [InlineData("Assets/Maps/glen/split_blockCols/blockCol_0.json", """[[{ "cnw": [] }]]""", "blockCol_0.json(1,")]
     public async Task A_file_that_a_player_would_refuse_is_named_with_its_place(string file, string text, string expected)
     {
@@ -88,7 +149,7 @@ public sealed class PackCheckTests : IDisposable
     [Fact]
     public async Task A_map_part_that_its_record_counts_must_be_there()
     {
-        _publisher.Content.Text("Assets/Maps/glen/glen.json", Glen(parts: 2));
+        _publisher.Content.Text($"{Glen}/glen.json", GlenMain.Replace("\"blockColPartCount\": 1", "\"blockColPartCount\": 2", StringComparison.Ordinal));
 
         Assert.Equal(1, await PackAsync());
 
@@ -129,13 +190,17 @@ public sealed class PackCheckTests : IDisposable
 
     private const string Atlas = """{ "textures": ["page0.png"], "frames": { "f0": { "x": 0, "y": 0, "w": 4, "h": 4, "ti": 0 } } }""";
 
-    private static string Glen(int parts) => $$"""
-        {
-          "colCount": 2, "rowCount": 2, "blockWidth": 32, "blockHeight": 32,
-          "floorTileTextureWidth": 64, "floorTileTextureHeight": 64, "floorAreaRowCount": 1,
-          "blocks": [], "blockColPartCount": {{parts}}, "obstacles": {}, "floorUps": {}, "roofs": {}
-        }
+    private const string Glen = "Assets/Maps/glen";
+
+    // Two by two blocks, on one floor tile; a block of the part shows the obstacle of the other part, and bars the way.
+    private const string GlenKeys = """
+        "colCount": 2, "rowCount": 2, "blockWidth": 32, "blockHeight": 32, "floorTileTextureWidth": 64, "floorTileTextureHeight": 64,
+        "blocks": [], "blockColPartCount": 1, "obstaclePartCount": 1, "obstacles": {}, "floorUps": {}, "roofs": {}
         """;
+
+    private const string GlenMain = "{ " + GlenKeys + """, "floorAreaRowCount": 1 }""";
+
+    private const string GlenColumns = """[[null, null], [null, { "cnw": 1, "ros": ["rock"] }]]""";
 
     /// <summary>
     /// A game's assembly with a component that inherits a field from a class of the game's, and whose constructors fail, so

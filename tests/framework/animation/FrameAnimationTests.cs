@@ -20,6 +20,9 @@ public sealed class FrameAnimationTests : IDisposable
           "turned": { "x": 10, "y": 20, "w": 30, "h": 40, "ox": 3, "oy": 4, "ti": 1, "rt": true } } }
         """;
 
+    private const string MillerLacksUnknown =
+        $"frame animation names a frame that its atlas lacks [{Miller}/aniJson]: Frame 1 of the action \"blink\" is \"unknown\", which \"{Miller}/atlas\" lacks.";
+
     private readonly TestWorld _world = new();
     private readonly TestContent _content;
     private readonly List<string> _passes = [];
@@ -68,7 +71,7 @@ public sealed class FrameAnimationTests : IDisposable
         Assert.False(player.playAction("absent", loop: false));
 
         Assert.Equal(
-            [$"Action name not found [fly]. path [{Miller}] [1]", $"Action name not found [absent]. path [{Miller}] [2]"],
+            [MillerLacksUnknown, $"Action name not found [fly]. path [{Miller}] [1]", $"Action name not found [absent]. path [{Miller}] [2]"],
             _world.TakeLog(LogLevel.Warning));
         Assert.Equal(("wave", 0.25f, 0.5f), (player.getCurActionName(), player.getCurActionLeftTime(), player.getActionTotalTime("wave")));
         player.setTimeScale(0);
@@ -152,6 +155,31 @@ public sealed class FrameAnimationTests : IDisposable
         Assert.Same(data, kept);
         Assert.False(Load<ZKSceneFrameAnimation>("Assets/ghost").Setter.isUsable());
         Assert.Contains("load frame animation model fail [nobody]", _world.TakeLog(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_frame_that_the_atlas_lacks_is_blank_and_warned_of_once_for_each_folder()
+    {
+        AddFolder(Baker, """{ "useModel": "villager" }""", """{ "textures": ["0.png"], "frames": { "turned": {}, "unknown": {} } }""").Mount();
+        ZKFrameAnimationAssetsManager.getInstance().setMaxCacheCount(0);
+
+        var (miller, setter) = Load<ZKSceneFrameAnimation>(Miller);
+        var first = miller.getFrameAnimationAsset();
+        setter.releaseSetter();
+        (miller, _) = Load<ZKSceneFrameAnimation>(Miller);
+        Assert.NotSame(first, miller.getFrameAnimationAsset());
+        Assert.False(Load<ZKSceneFrameAnimation>(Baker).Player.playAction("wave", loop: false));
+        miller.playAction("blink", loop: false);
+        _world.Step(0.25f);
+
+        Assert.Null(SpriteOf(miller));
+        Assert.Equal(
+            [
+                MillerLacksUnknown,
+                $"frame animation names a frame that its atlas lacks [Assets/models/villager]: Frame 0 of the action \"wave\" is \"plain\", which \"{Baker}/atlas\" lacks.",
+                $"Action name not found [wave]. path [{Baker}] [2]",
+            ],
+            _world.TakeLog(LogLevel.Warning));
     }
 
     [Theory]

@@ -62,6 +62,38 @@ public sealed class LoaderTests : IDisposable
         Assert.Null(AnswerOf<Texture>(answer => Remote.loadRemoteTexture(server.Url, answer)));
     }
 
+    [Fact]
+    public void Long_files_arrive_in_every_form()
+    {
+        using var server = new LongReplies();
+        var url = $"{server.Url}/json";
+        var noise = new Random(5);
+        var picture = TestContent.EncodePng(1300, 1300, (_, _) => new Color(noise.NextSingle(), noise.NextSingle(), noise.NextSingle(), 1));
+        using var pictures = Serve(0, picture);
+
+        Assert.Equal(LongReplies.Json, AnswerOf<string>(answer => Remote.loadRemoteText(url, answer)));
+        Assert.Equal(LongReplies.Json.Length, AnswerOf<HttpResponse>(answer => Remote.loadRemoteConfig(url, answer))?.Bytes.Length);
+        Assert.Equal("ok", AnswerOf<ZKHttpRes>(answer => Remote.loadRemoteJson(url, answer))?.result);
+        Assert.InRange(picture.Length, LongReplies.Length, int.MaxValue);
+        Assert.Equal(new Vector2Int(1300, 1300), AnswerOf<Texture>(answer => Remote.loadRemoteTexture(pictures.Url, answer))?.Size);
+        Assert.Empty(_world.Logged(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData("/endless")]
+    [InlineData("/declared")]
+    public void A_download_that_would_fill_the_memory_is_a_failed_attempt(string path)
+    {
+        using var server = new LongReplies();
+        var url = server.Url + path;
+
+        Assert.Null(AnswerOf<HttpResponse>(answer => Remote.loadRemoteConfig(url, answer)));
+        Assert.Equal(4, server.Requests);
+        Assert.Equal(
+            Enumerable.Repeat($"The reply was too long: more than 268435456 bytes. : {url}", 4),
+            _world.Logged(LogLevel.Info));
+    }
+
     private LoopbackServer Serve(int failures, byte[] body) => new(async context =>
     {
         if (Interlocked.Increment(ref _requests) <= failures)

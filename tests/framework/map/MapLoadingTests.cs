@@ -92,6 +92,7 @@ public sealed class MapLoadingTests : IDisposable
     [InlineData("{}", "[]", "glen")]
     [InlineData($$"""{ {{Sizes}}, "blockWidth": 201 }""", "[]", "glen")]
     [InlineData($$"""{ {{Sizes}}, "colCount": 100000, "rowCount": 100000 }""", "[]", "glen")]
+    [InlineData($$"""{ {{Sizes}}, "colCount": 4097, "rowCount": 4096, "blocks": [] }""", "[]", "glen")]
     [InlineData($$"""{ {{Sizes}}, "obstacles": { "a": { "afs": [null] } } }""", "[]", "glen")]
     [InlineData($$"""{ {{Sizes}}, "blockColPartCount": 1 }""", "[]", "glen")]
     [InlineData($$"""{ {{Sizes}}, "blockColPartCount": 1, "blocks": [] }""", "{}", "split_blockCols/blockCol_0")]
@@ -110,6 +111,40 @@ public sealed class MapLoadingTests : IDisposable
         Assert.Empty(map.getAroundBlocks(0, 0, 1));
         Assert.Empty(map.getStaticUnwalkableBlocks());
         Assert.Null(map.findPath(0, 0, 1, 1));
+    }
+
+    [Theory]
+    [InlineData("[[null, null], [null, null]]", "glen", "\"blocks\" is 2 wide, and \"colCount\" is 3.")]
+    [InlineData("[[null, null], [null], [null, null]]", "split_blockCols/blockCol_0", "Column 1 of \"blocks\" is 1 high, and \"rowCount\" is 2.")]
+    [InlineData("""[[null, null], [null, { "ros": ["gate"] }], [null, null]]""", "split_blockCols/blockCol_0",
+        "The block (1, 1) lists \"gate\" in \"ros\", and \"obstacles\" has no such id.")]
+    public void Files_that_disagree_are_warned_of_once_and_the_map_runs_as_far_as_they_go(string columns, string file, string problem)
+    {
+        _files.Main.blocks.Clear();
+        _files.Main.blockColPartCount = 1;
+        _files.File("split_blockCols/blockCol_0", columns).Run().destroy();
+        _world.Step();
+
+        var again = _files.Await(ZKMap2D.create(TestMap.Path, "UI", initCamera: false, enableSearchPath: true, mapYToZRatio: 1));
+        again.initVision(1, 1);
+
+        Assert.Equal([$"map files do not agree [{TestMap.Path}/{file}]: {problem}"], _files.Warnings);
+        Assert.True(again.checkBlockBoundary(2, 1));
+        Assert.NotNull(again.findPath(0, 0, 2, 1));
+    }
+
+    [Fact]
+    public void A_map_at_the_most_cells_loads_and_a_missing_tile_is_named_once()
+    {
+        var map = _files.Start($$"""{ {{Sizes}}, "colCount": 4096, "rowCount": 4096, "floorAreaRowCount": 1, "blocks": [] }""", paths: false);
+        _files.Await(map);
+        map.setVisionHBlockCount(2);
+        map.initVision(0, 0);
+        map.initVision(1, 0);
+        _world.Step(frames: 3);
+
+        Assert.Equal([$"map files do not agree [{TestMap.Path}/glen]: \"blocks\" is 0 wide, and \"colCount\" is 4096."], _files.Warnings);
+        Assert.Single(_world.Logged(LogLevel.Warning), $"The package \"Pak\" has no asset \"{TestMap.Path}/floor/0_0_09\".");
     }
 
     [Fact]

@@ -45,19 +45,34 @@ public sealed class PathFinderTests : IDisposable
         Assert.Equal(1_000_000, _finder.findPath(0, 0, 999_999, 2, null, false, -1, -1, -1, -1)!.Count);
     }
 
-    [Fact]
-    public void Paths_are_cell_for_cell_those_of_the_plain_search()
+    [Theory]
+    [InlineData(1, 140, 1, 140, false)]
+    [InlineData(1, 140, 1, 140, true)]
+    [InlineData(1, 16, 100, 400, false)] // tall and thin
+    [InlineData(1, 16, 100, 400, true)]
+    [InlineData(100, 400, 1, 16, false)] // wide and flat
+    [InlineData(100, 400, 1, 16, true)]
+    public void Paths_are_cell_for_cell_those_of_the_plain_search(int fewestColumns, int mostColumns, int fewestRows, int mostRows, bool isPrepared)
     {
-        var found = 0;
-        for (var seed = 0; seed < 400; seed++)
+        var (found, far) = (0, 0);
+        for (var seed = 0; seed < 250; seed++)
         {
-            var random = new Random(seed);
-            var (width, height) = (random.Next(1, 140), random.Next(1, 140));
-            var walls = Clumps(random, width, height, share: Math.Pow(random.NextDouble(), 2) * 0.5);
+            // The same grids and requests with the grid prepared and without.
+            var random = new Random((seed * 1_000) + mostColumns);
+            var (width, height) = (random.Next(fewestColumns, mostColumns + 1), random.Next(fewestRows, mostRows + 1));
+            // Mazes of single walls, where searches reach hundreds of cells and come back to many, or rooms and fences.
+            var walls = random.Next(3) != 0
+                ? Scatter(random, width, height, share: 0.3 + (random.NextDouble() * 0.15))
+                : Clumps(random, width, height, share: Math.Pow(random.NextDouble(), 2) * 0.5);
             var water = walls.Where(_ => random.Next(3) == 0).ToHashSet();
+
+            // A new grid each time, whose table of nodes grows in the middle of one of its searches.
             _finder.initGrid(width, height);
-            _finder.getGrid()!.setUnwalkableNodes([.. walls]);
-            _finder.getGrid()!.setFlyableNodes([.. water]);
+            var grid = _finder.getGrid()!;
+            grid.setUnwalkableNodes([.. walls]);
+            grid.setFlyableNodes([.. water]);
+            if (isPrepared)
+                grid.prepare();
 
             // One grid serves many requests, so anything that one leaves behind shows in the next; and walls may go up between.
             for (var request = 0; request < 25; request++)
@@ -66,11 +81,13 @@ public sealed class PathFinderTests : IDisposable
                 {
                     var more = Clumps(random, width, height, share: 0.02);
                     (walls, water) = ([.. walls.Union(more)], [.. water.Except(more)]);
-                    _finder.getGrid()!.setUnwalkableNodes([.. more]);
+                    grid.setUnwalkableNodes([.. more]);
+                    if (isPrepared)
+                        grid.prepare();
                 }
 
                 var isFly = random.Next(3) == 0;
-                var crowd = Clumps(random, width, height, share: random.Next(2) * 0.01);
+                var crowd = random.Next(2) == 0 ? [] : Scatter(random, width, height, share: random.Next(1, 4) * 0.01);
                 var (left, bottom, right, top) = random.Next(2) == 0
                     ? (-1, -1, -1, -1)
                     : (random.Next(-3, width / 3), random.Next(-3, height / 3), random.Next(width / 2, width + 3), random.Next(height / 2, height + 3));
@@ -78,17 +95,46 @@ public sealed class PathFinderTests : IDisposable
                 bool Free(int x, int y) =>
                     x >= 0 && y >= 0 && x < width && y < height && (!isScoped || (x >= left && x <= right && y >= bottom && y <= top))
                     && !crowd.Contains(new(x, y)) && (!walls.Contains(new(x, y)) || (isFly && water.Contains(new(x, y))));
-                var (x0, y0, x1, y1) = (random.Next(width), random.Next(height), random.Next(width), random.Next(height));
+                var (x0, y0) = Cell(random, width, height, Free);
+                var (x1, y1) = Cell(random, width, height, Free);
 
                 var path = _finder.findPath(x0, y0, x1, y1, [.. crowd], isFly, left, bottom, right, top);
 
                 var expected = Free(x0, y0) && Free(x1, y1) ? new PlainPathFinder(Free, (x1, y1)).From((x0, y0)) : null;
                 Assert.Equal(expected, path?.ConvertAll(cell => (cell.x, cell.y)));
                 found += path is null ? 0 : 1;
+                far += grid.nodes().Length > 256 ? 1 : 0;
             }
         }
 
-        Assert.InRange(found, 4000, 9000);
+        // Most requests find a way, and some searches reach hundreds of cells.
+        Assert.InRange(found, 3000, 6000);
+        Assert.InRange(far, 50, 6000);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_winding_way_down_a_tall_grid_is_that_of_the_plain_search(bool isPrepared, bool isFly)
+    {
+        // '.' is free, '#' a wall and 'f' a wall that fliers pass; the top line is the top row.
+        var lines = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "map", "grids", "winding-12x142.txt"));
+        var (width, height) = (lines[0].Length, lines.Length);
+        char At(int x, int y) => x >= 0 && y >= 0 && x < width && y < height ? lines[height - 1 - y][x] : '#';
+        var cells = Enumerable.Range(0, width * height).Select(i => new ZKJPSPoint(i % width, i / width)).ToList();
+        _finder.initGrid(width, height);
+        _finder.getGrid()!.setUnwalkableNodes([.. cells.Where(cell => At(cell.x, cell.y) != '.')]);
+        _finder.getGrid()!.setFlyableNodes([.. cells.Where(cell => At(cell.x, cell.y) == 'f')]);
+        if (isPrepared)
+            _finder.getGrid()!.prepare();
+        bool Free(int x, int y) => At(x, y) == '.' || (isFly && At(x, y) == 'f');
+
+        var path = _finder.findPath(8, 128, 8, 13, null, isFly, -1, -1, -1, -1)?.ConvertAll(cell => (cell.x, cell.y));
+
+        Assert.Equal(new PlainPathFinder(Free, (8, 13)).From((8, 128)), path);
+        if (!isFly)
+            Assert.Contains("(5, 20) (5, 19) (5, 18) (5, 17) (5, 16)", string.Join(' ', path!));
     }
 
     [Theory]
@@ -137,6 +183,20 @@ public sealed class PathFinderTests : IDisposable
 
         Assert.Equal(-1, wrong);
     }
+
+    /// <summary>A free cell, or now and then a corner of the grid, free or not.</summary>
+    private static (int X, int Y) Cell(Random random, int width, int height, Func<int, int, bool> free)
+    {
+        if (random.Next(4) == 0)
+            return (random.Next(2) * (width - 1), random.Next(2) * (height - 1));
+
+        var cells = Enumerable.Range(0, width * height).Select(i => (X: i % width, Y: i / width)).Where(cell => free(cell.X, cell.Y)).ToList();
+        return cells.Count == 0 ? (0, 0) : cells[random.Next(cells.Count)];
+    }
+
+    /// <summary>Cells one by one, some beyond the grid.</summary>
+    private static HashSet<ZKJPSPoint> Scatter(Random random, int width, int height, double share) =>
+        [.. Enumerable.Range(0, (int)(width * height * share)).Select(_ => new ZKJPSPoint(random.Next(-1, width + 1), random.Next(-1, height + 1)))];
 
     /// <summary>Random rectangles, some reaching beyond the grid.</summary>
     private static HashSet<ZKJPSPoint> Clumps(Random random, int width, int height, double share)

@@ -8,20 +8,33 @@ namespace Kestrane.Framework.Tests;
 public sealed class ConnectionTests
 {
     [Fact]
-    public void A_silent_server_is_given_up_after_three_heartbeats_and_can_be_reached_again()
+    public void A_server_that_answers_no_heartbeat_is_given_up_after_three_and_can_be_reached_again()
     {
         using var world = new TestWorld();
-        using var server = new SocketPeer();
+        var wire = new Wire(TestWorld.DefaultSettings.HeadData, TestWorld.DefaultSettings.SharedKey);
+
+        // What it says is heard, and is no answer.
+        using var server = new SocketPeer(async socket =>
+        {
+            for (var player = 0; player < 50; player++)
+                await SocketPeer.Say(socket, wire.Write(new SCLeave { Player = player }));
+        });
         var game = GameHandler.Connect(world, server.Url);
 
         world.Step(6, frames: 3);
-        world.StepUntil(() => server.Packets.Count == 3, frameTime: 0);
+        world.StepUntil(() => server.Packets.Count == 3 && game.Messages.Count == 50, frameTime: 0);
         Assert.Equal(["connected"], game.Events);
 
         world.Step(6, frames: 3);
+        Assert.Equal(["connected", "lost"], game.Events);
+        Assert.Equal([$"[] {server.Url.Replace("http", "ws")} answered none of the last 3 heartbeats: dropping the connection"],
+            world.TakeLog(LogLevel.Warning));
+
         ZKProtoMsgSocket.Reconnet();
         world.StepUntil(() => game.Events.Count > 2, frameTime: 0);
+        world.Step(6, frames: 2);
         Assert.Equal(["connected", "lost", "reconnected"], game.Events);
+        Assert.Empty(world.Logged(LogLevel.Warning));
     }
 
     [Fact]

@@ -16,9 +16,9 @@ internal sealed class GameHandler : ZKNetMsgHandlerBase
     public List<IMessage> Messages { get; } = [];
 
     /// <summary>Opens the channel and waits for the outcome, with game time standing still.</summary>
-    public static GameHandler Connect(TestWorld world, string url, Dictionary<short, float>? cooldowns = null)
+    public static GameHandler Connect(TestWorld world, string url, Dictionary<short, float>? cooldowns = null, int heartSpece = 6)
     {
-        var info = new WebSocketConnectInfo(url.Replace("http://", "ws://"));
+        var info = new WebSocketConnectInfo(url.Replace("http://", "ws://"), heartSpece);
         ZKProtoMsgSocket.InitialWithHandler<GameHandler>(info, new(MessageCodes.Types), null, cooldowns);
         var handler = s_current.Value!;
         world.StepUntil(() => handler.Events.Count > 0, frameTime: 0);

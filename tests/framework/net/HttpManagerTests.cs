@@ -24,20 +24,41 @@ public sealed class HttpManagerTests
     }
 
     [Theory]
-    [InlineData(500, "{}", "ProtocolError")]
-    [InlineData(200, "<html>", "The reply is no ZKHttpRes")]
-    [InlineData(200, "{} and a megabyte of spaces", "ConnectionError: The reply was too long")]
-    public void A_failure_is_one_error_and_no_reply(int status, string body, string error)
+    [InlineData(500, "{}", "ProtocolError", "HTTP/1.1 500 Internal Server Error")]
+    [InlineData(200, "<html>", "JsonException: The reply is no ZKHttpRes: line 0, position 0.", null)]
+    public void A_failure_is_one_error_and_no_reply(int status, string body, string error, string? reason)
     {
         using var world = new TestWorld();
         using var server = new LoopbackServer(context =>
         {
             context.Response.StatusCode = status;
-            return context.Response.WriteAsync(body.EndsWith("spaces", StringComparison.Ordinal) ? "{}".PadRight(1 << 20) + " " : body);
+            return context.Response.WriteAsync(body);
         });
 
         Assert.Null(world.Await(ZKHttpManager.AsyncHttpPost<ZKHttpRes>(server.Url, new Question(), ""), frameTime: 0));
-        Assert.Contains(error, Assert.Single(world.Logged(LogLevel.Error)));
+        Assert.Equal([error], world.Logged(LogLevel.Error));
+        Assert.Equal(reason, world.Logged(LogLevel.Info).ElementAtOrDefault(1));
+    }
+
+    [Theory]
+    [InlineData("/json", "GET")]
+    [InlineData("/json", "POST")]
+    [InlineData("/endless", "GET")]
+    [InlineData("/declared", "POST")]
+    public void A_long_reply_is_read_and_an_endless_one_is_a_connection_error(string path, string method)
+    {
+        using var world = new TestWorld();
+        using var server = new LongReplies();
+        var url = server.Url + path;
+
+        var reply = world.Await(
+            method == "GET" ? ZKHttpManager.AsyncHttpGet<ZKHttpRes>(url, new Question(), "") : ZKHttpManager.AsyncHttpPost<ZKHttpRes>(url, new Question(), ""),
+            frameTime: 0);
+
+        var fits = path == "/json";
+        Assert.Equal(fits ? LongReplies.Length - 32 : null, reply?.msg?.Length);
+        Assert.Equal(fits ? [] : ["ConnectionError"], world.Logged(LogLevel.Error));
+        Assert.Equal(fits ? null : "The reply was too long: more than 268435456 bytes.", world.Logged(LogLevel.Info).ElementAtOrDefault(1));
     }
 
     private sealed class Question : ZKHttpReq

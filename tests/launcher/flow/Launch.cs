@@ -47,6 +47,9 @@ internal sealed class Launch : IDisposable
     {
         RunUntil(() => Entries.Count > 0 || Exit != ExitRequest.None);
         Assert.Contains(text, Box?.m_textInfo.Content);
+
+        // A log that ends at a box says what the player is being asked.
+        Assert.Equal($"Box \"提示\": {Box!.m_textInfo.Content}", World.Logged(LogLevel.Info)[^1]);
         return Box!;
     }
 

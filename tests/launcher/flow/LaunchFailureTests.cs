@@ -81,6 +81,40 @@ public sealed class LaunchFailureTests : IDisposable
         launch.Enters();
     }
 
+    [Fact]
+    public void A_host_that_sends_the_download_off_the_web_has_failed_and_the_fallback_is_asked()
+    {
+        var fallbackServes = false;
+        using var main = new LoopbackServer(context => ServeOrRedirect(context, "file:///etc/hostname"));
+        using var fallback = new LoopbackServer(context => ServeOrRedirect(context, fallbackServes ? null : "ftp://127.0.0.1/b"));
+        _game.Publish().SetUpdateData("HostServerURL", main.Url);
+        _game.SetUpdateData("FallbackHostServerURL", fallback.Url);
+
+        using var launch = new Launch(_game);
+        launch.Expect("Failed to download file : ");
+        var error = Assert.Single(launch.World.Logged(LogLevel.Error));
+        Assert.Matches(
+            $"^{main.Url}/[0-9a-f]+\\.bundle: The host redirected to file:///etc/hostname, which is not a web address\\. "
+                + $"{fallback.Url}/[0-9a-f]+\\.bundle: The host redirected to ftp://127.0.0.1/b, which is not a web address\\.$",
+            error);
+
+        fallbackServes = true;
+        launch.Accept("Failed to download file : ");
+        launch.Enters();
+
+        Task ServeOrRedirect(HttpContext context, string? bundlesTo)
+        {
+            var name = context.Request.Path.Value!.TrimStart('/');
+            if (bundlesTo is not null && name.EndsWith(".bundle", StringComparison.Ordinal))
+            {
+                context.Response.Redirect(bundlesTo);
+                return Task.CompletedTask;
+            }
+
+            return context.Response.SendFileAsync(_game.Folder[$"site/{name}"]);
+        }
+    }
+
     [Theory]
     [InlineData(1, "stall", "获取热更配置失败", "No answer within 5 seconds.")]
     [InlineData(2, "stall", "网络异常", "No answer within 5 seconds.")]
@@ -179,7 +213,7 @@ public sealed class LaunchFailureTests : IDisposable
 
     [Theory]
     [InlineData(false, "The hot config is wrongly signed.")]
-    [InlineData(true, "ConnectionError: The reply was too long: more than 65536 bytes.")]
+    [InlineData(true, "ConnectionError")]
     public void A_wrongly_signed_or_overlong_hot_config_is_passed_over_for_the_address_in_the_settings(bool padded, string error)
     {
         using var stranger = new LoopbackServer(context => context.Response.WriteAsync(
@@ -191,7 +225,10 @@ public sealed class LaunchFailureTests : IDisposable
         launch.Enters();
 
         Assert.Null(ProcedureCacheData.HotUpdateConfigUrl);
-        Assert.Equal(error, launch.World.Logged(LogLevel.Error)[0]);
+        Assert.Equal(
+            padded ? [error, $"连接http服务器失败{stranger.Url}"] : [error],
+            launch.World.Logged(LogLevel.Error)[..(padded ? 2 : 1)]);
+        Assert.Equal(padded, launch.World.Logged(LogLevel.Info).Contains("The reply was too long: more than 65536 bytes."));
     }
 
     [Theory]

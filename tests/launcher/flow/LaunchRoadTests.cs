@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using GameMain;
+using Microsoft.AspNetCore.Http;
 
 namespace Kestrane.Launcher.Tests;
 
@@ -195,16 +196,155 @@ public sealed class LaunchRoadTests : IDisposable
     [Fact]
     public void A_download_at_a_steady_rate_shows_that_rate_and_a_time_left_that_counts_down()
     {
-        // Each tenth of a second of game time the site lets one piece through, so the rate is exact on the test's clock.
-        const int Piece = 70_000;
-        const double Rate = Piece / 0.1;
-        var big = new byte[4 << 20];
-        new Random(3).NextBytes(big);
-        _game.Content.Bytes("Assets/Music/long.bytes", big);
-        using var tap = new SemaphoreSlim(0);
-        long sent = 0;
-        var piecesSent = 0;
-        using var site = new LoopbackServer(async context =>
+        using var site = new TappedSite(_game);
+        using var launch = site.Launch();
+        var downloader = ResourceModule.getInstance().Downloader!;
+        var linesBefore = 0;
+        for (var tick = 1; downloader.Status == OperationStatus.Processing; tick++)
+        {
+            site.LetThrough(launch);
+            launch.World.Step(0.02f, frames: 5);
+            if (tick == 10)
+                linesBefore = TimesLeft(launch).Count;
+        }
+
+        launch.Enters();
+        var reports = TimesLeft(launch)[linesBefore..];
+        Assert.True(reports.Count > 20);
+        Assert.All(reports, report => Assert.InRange(report.Speed, TappedSite.Rate / 1.5, TappedSite.Rate * 1.5));
+        Assert.InRange(reports[0].SecondsLeft, 3, 5);
+        Assert.Equal(reports.Select(report => -report.SecondsLeft).Order(), reports.Select(report => -report.SecondsLeft));
+    }
+
+    [Fact]
+    public void While_a_download_stalls_its_speed_falls_frame_by_frame_and_its_time_left_grows()
+    {
+        using var site = new TappedSite(_game);
+        using var launch = site.Launch();
+        for (var tick = 1; tick <= 15; tick++)
+        {
+            site.LetThrough(launch);
+            launch.World.Step(0.02f, frames: 5);
+        }
+
+        // Three seconds with nothing: every frame says so on the screen, and the log once a second.
+        var status = Launch.View.Find("progress")!.GetComponent<Text>()!;
+        var before = TimesLeft(launch);
+        var linesBefore = before.Count;
+        List<double> speeds = [];
+        for (var frame = 0; frame < 150; frame++)
+        {
+            launch.World.Step(0.02f);
+            speeds.Add(SpeedIn(Regex.Match(status.Content!, @"当前网速([\d.]+) (Bytes|KB|MB)/s$")));
+        }
+
+        var stalled = TimesLeft(launch)[linesBefore..];
+        Assert.Equal(speeds.Order().Reverse(), speeds);
+        Assert.InRange(speeds[^1], TappedSite.Rate / 4.5, TappedSite.Rate / 3.5);
+        Assert.InRange(stalled.Count, 2, 4);
+        Assert.Equal(stalled.Select(report => report.SecondsLeft).Order(), stalled.Select(report => report.SecondsLeft));
+        Assert.True(stalled[^1].SecondsLeft >= 3 * before[^1].SecondsLeft, $"{before[^1]} to {stalled[^1]}");
+
+        site.Open();
+        launch.Enters();
+    }
+
+    [Fact]
+    public void The_speed_is_steady_between_bursts_and_a_burst_after_a_pause_counts_over_the_pause()
+    {
+        var meter = new SpeedMeter(startTime: 10, startBytes: 0);
+
+        // Bursts of 100 KB every tenth of a second, with a quiet frame between each two.
+        Assert.All(Enumerable.Range(1, 20), i =>
+        {
+            Assert.InRange(meter.Sample(i * 100_000, 10 + (i * 0.1)), 999_000, 1_001_000);
+            Assert.InRange(meter.Sample(i * 100_000, 10.05 + (i * 0.1)), 999_000, 1_001_000);
+        });
+
+        // Then two quiet seconds and one burst more: it came over those two seconds.
+        Assert.Equal(50_000, meter.Sample(2_100_000, 14));
+    }
+
+    // The lines "剩余时间 mm:ss(speed/s)".
+    private static List<(int SecondsLeft, double Speed)> TimesLeft(Launch launch) =>
+    [
+        .. launch.World.Logged(LogLevel.Info)
+            .Select(line => Regex.Match(line, @"^剩余时间 (\d\d):(\d\d)\(([\d.]+) (Bytes|KB|MB)/s\)$"))
+            .Where(match => match.Success)
+            .Select(match => (
+                (int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) * 60) + int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
+                SpeedIn(match, group: 3))),
+    ];
+
+    // A speed as the launcher writes it, "184.57 KB", in bytes a second.
+    private static double SpeedIn(Match match, int group = 1) =>
+        double.Parse(match.Groups[group].Value, CultureInfo.InvariantCulture)
+            * (match.Groups[group + 1].Value switch { "KB" => 1 << 10, "MB" => 1 << 20, _ => 1 });
+
+    private void Install()
+    {
+        using var launch = new Launch(_game.Publish());
+        launch.Accept(UpdateBox);
+        launch.Enters();
+    }
+
+    /// <summary>
+    /// A site whose bundles come a piece at a time, when the test lets one through. Each tenth of a second of game time one
+    /// piece makes the rate exact on the test's clock.
+    /// </summary>
+    private sealed class TappedSite : IDisposable
+    {
+        public const double Rate = Piece / 0.1;
+        private const int Piece = 70_000;
+
+        private readonly PublishedGame _game;
+        private readonly SemaphoreSlim _tap = new(0);
+        private readonly LoopbackServer _server;
+        private long _sent;
+        private int _piecesSent;
+
+        public TappedSite(PublishedGame game)
+        {
+            _game = game;
+            var big = new byte[4 << 20];
+            new Random(3).NextBytes(big);
+            game.Content.Bytes("Assets/Music/long.bytes", big);
+            _server = new LoopbackServer(Serve);
+            game.Publish().SetUpdateData("UpdateNotice", (int)UpdateNotice.NoNotice);
+            game.SetUpdateData("HostServerURL", _server.Url);
+            game.SetUpdateData("FallbackHostServerURL", _server.Url);
+        }
+
+        /// <summary>A launch that has begun to download.</summary>
+        public Launch Launch()
+        {
+            var launch = new Launch(_game);
+            launch.RunUntil(() => ResourceModule.getInstance().Downloader?.Status == OperationStatus.Processing);
+            return launch;
+        }
+
+        /// <summary>Lets one piece through, and waits with no game time passing, however long the machine takes.</summary>
+        public void LetThrough(Launch launch)
+        {
+            var downloader = ResourceModule.getInstance().Downloader!;
+            var tick = Volatile.Read(ref _piecesSent) + 1;
+            _tap.Release();
+            launch.World.StepUntil(
+                () => (Volatile.Read(ref _piecesSent) == tick && downloader.DownloadedBytes == Interlocked.Read(ref _sent))
+                    || downloader.Status != OperationStatus.Processing,
+                frameTime: 0);
+        }
+
+        /// <summary>Lets the rest through at once.</summary>
+        public void Open() => _tap.Release(1 << 20);
+
+        public void Dispose()
+        {
+            _server.Dispose();
+            _tap.Dispose();
+        }
+
+        private async Task Serve(HttpContext context)
         {
             var file = File.ReadAllBytes(_game.Folder[$"site/{context.Request.Path.Value!.TrimStart('/')}"]);
             if (!context.Request.Path.Value!.EndsWith(".bundle", StringComparison.Ordinal))
@@ -216,68 +356,12 @@ public sealed class LaunchRoadTests : IDisposable
             context.Response.ContentLength = file.Length;
             foreach (var piece in file.Chunk(Piece))
             {
-                await tap.WaitAsync(context.RequestAborted);
+                await _tap.WaitAsync(context.RequestAborted);
                 await context.Response.Body.WriteAsync(piece, context.RequestAborted);
                 await context.Response.Body.FlushAsync(context.RequestAborted);
-                Interlocked.Add(ref sent, piece.Length);
-                Interlocked.Increment(ref piecesSent);
+                Interlocked.Add(ref _sent, piece.Length);
+                Interlocked.Increment(ref _piecesSent);
             }
-        });
-        _game.Publish().SetUpdateData("UpdateNotice", (int)UpdateNotice.NoNotice);
-        _game.SetUpdateData("HostServerURL", site.Url);
-        _game.SetUpdateData("FallbackHostServerURL", site.Url);
-
-        using var launch = new Launch(_game);
-        launch.RunUntil(() => ResourceModule.getInstance().Downloader?.Status == OperationStatus.Processing);
-        var downloader = ResourceModule.getInstance().Downloader!;
-        var linesBefore = 0;
-        for (var tick = 1; downloader.Status == OperationStatus.Processing; tick++)
-        {
-            // The piece arrives with no game time passing, however long the machine takes; the frames after it are quiet.
-            tap.Release();
-            launch.World.StepUntil(
-                () => (Volatile.Read(ref piecesSent) == tick && downloader.DownloadedBytes == Interlocked.Read(ref sent))
-                    || downloader.Status != OperationStatus.Processing,
-                frameTime: 0);
-            launch.World.Step(0.02f, frames: 5);
-            if (tick == 10)
-                linesBefore = TimesLeft(launch).Count;
         }
-
-        launch.Enters();
-        var reports = TimesLeft(launch)[linesBefore..];
-        Assert.True(reports.Count > 20);
-        Assert.All(reports, report => Assert.InRange(report.Speed, Rate / 1.5, Rate * 1.5));
-        Assert.InRange(reports[0].SecondsLeft, 3, 5);
-        Assert.Equal(reports.Select(report => -report.SecondsLeft).Order(), reports.Select(report => -report.SecondsLeft));
-    }
-
-    [Fact]
-    public void The_speed_is_that_of_the_last_second_quiet_moments_included()
-    {
-        var meter = new SpeedMeter(startTime: 10, startBytes: 0);
-
-        // Bursts of 100 KB, each reported by one frame, every tenth of a second; then two quiet seconds and one burst more.
-        Assert.All(Enumerable.Range(1, 20), i => Assert.InRange(meter.Sample(i * 100_000, 10 + (i * 0.1)), 999_000, 1_001_000));
-        Assert.Equal(100_000, meter.Sample(2_100_000, 14));
-    }
-
-    // The lines "剩余时间 mm:ss(speed/s)".
-    private static List<(int SecondsLeft, double Speed)> TimesLeft(Launch launch) =>
-    [
-        .. launch.World.Logged(LogLevel.Info)
-            .Select(line => Regex.Match(line, @"^剩余时间 (\d\d):(\d\d)\(([\d.]+) (Bytes|KB|MB)/s\)$"))
-            .Where(match => match.Success)
-            .Select(match => (
-                (int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) * 60) + int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture),
-                double.Parse(match.Groups[3].Value, CultureInfo.InvariantCulture)
-                    * (match.Groups[4].Value switch { "KB" => 1 << 10, "MB" => 1 << 20, _ => 1 }))),
-    ];
-
-    private void Install()
-    {
-        using var launch = new Launch(_game.Publish());
-        launch.Accept(UpdateBox);
-        launch.Enters();
     }
 }

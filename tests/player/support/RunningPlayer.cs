@@ -50,6 +50,10 @@ internal sealed class RunningPlayer : IDisposable
         return index < 0 ? null : lines[index];
     });
 
+    /// <summary>Waits for a line on the standard error with this text.</summary>
+    public string WaitForError(string text) => Await($"the error \"{text}\"", () =>
+        _errors.FirstOrDefault(line => line.Contains(text, StringComparison.Ordinal)));
+
     public Screenshot WaitForPicture(Func<Screenshot, bool> condition, string what = "a picture") => Await(what, () =>
         Texture.Decode(Tool("import", $"-silent -window {WindowId} -quality 10 png24:-")) is { } picture
         && new Screenshot(picture) is var shot && condition(shot) ? shot : null);

@@ -3,8 +3,8 @@ namespace LanternVale;
 /// <summary>A lamp and a word that tell whether the game server is there.</summary>
 public sealed class ConnectionBadge : Component
 {
-    public Image Lamp = null!;
-    public Text Label = null!;
+    public required Image Lamp;
+    public required Text Label;
     public Color OnlineColor;
     public Color OfflineColor;
 

@@ -1,3 +1,4 @@
+using GameMain;
 using zk;
 
 namespace LanternVale;
@@ -5,8 +6,10 @@ namespace LanternVale;
 /// <summary>The village's notice board: sections that grow with texts from the package and from the site.</summary>
 internal sealed class NoticesPopup : ValePopup
 {
-    private const string NewsUrl = "http://127.0.0.1:8081/news.txt";
     private const string Sections = "panel/board/view/sections";
+
+    // Beside the package on the site that the installation's update data names, so that news moves with the site.
+    private static string NewsUrl => $"{SettingsUtils.HotUpdateGlobalSettings.HostServerURL}/news.txt";
 
     public override void onShow(object? onShowData = null)
     {
