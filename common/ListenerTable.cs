@@ -9,6 +9,7 @@ public abstract class ListenerTable<TEvent>
     private readonly Dictionary<short, List<Selector>> _addedEventListener = [];
     private readonly HashSet<short> _dispatchingEventNames = [];
 
+    /// <summary>Calls back on every dispatch of the id. A registration made twice is called twice.</summary>
     /// <param name="listener">Identifies the registration on removal, together with the callback.</param>
     public void addGameEventListener(short eventName, object? listener, Action<TEvent> func)
     {
@@ -35,7 +36,10 @@ public abstract class ListenerTable<TEvent>
             selectors.RemoveAt(index);
     }
 
-    /// <summary>Refused, with an error line, from inside a dispatch of the same id. A listener's error reaches the caller.</summary>
+    /// <summary>
+    /// Calls every listener of the id with one event that carries the data. Refused, with an error line, from inside a
+    /// dispatch of the same id. A listener's error reaches the caller.
+    /// </summary>
     public void dispatchGameEvent(short eventName, object? customData)
     {
         // Only the dispatch that set the mark clears it: the outer walk still relies on removals being deferred.

@@ -14,16 +14,22 @@ public static class Application
     private static readonly string[] OpenableSchemes = ["http", "https", "market", "itms-apps"];
     private static readonly WorldLocal<int> s_targetFrameRate = new(() => 60);
 
+    /// <summary>The installation's <c>player.json</c>.</summary>
     public static PlayerSettings Settings => World.Current.Installation.Settings;
 
+    /// <summary>The application's id, from <c>player.json</c>.</summary>
     public static string Id => Settings.ApplicationId;
 
+    /// <summary>The application's version, from <c>player.json</c>.</summary>
     public static string Version => Settings.Version;
 
+    /// <summary>The platform that the player stands for, which <c>--platform</c> may choose.</summary>
     public static Platform Platform => World.Current.OperatingSystem.Platform;
 
+    /// <summary>How the device reaches the network now, which <c>--network</c> may choose.</summary>
     public static Reachability Reachability => World.Current.OperatingSystem.Reachability;
 
+    /// <summary>The device's clock.</summary>
     public static DateTime UtcNow => World.Current.OperatingSystem.UtcNow;
 
     /// <summary>The Android side of the application, or null on a platform that has none.</summary>

@@ -13,6 +13,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
+    /// <summary>A colour of channels from 0 to 255.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 
     /// <summary>The colour at <paramref name="t"/> on the line from a (0) to b (1).</summary>

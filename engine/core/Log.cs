@@ -17,6 +17,10 @@ public readonly record struct LogEntry(LogLevel Level, string Text, bool Muted);
 /// <summary>The engine's log. Any thread may write to it.</summary>
 public static class Log
 {
+    /// <summary>
+    /// Whether the log is on. Lines written while it is off still reach the world's listeners, marked as muted, and the
+    /// player leaves them out of its output unless it is told to log everything.
+    /// </summary>
     public static bool Enabled
     {
         get => World.Current.LogSwitches.Enabled;

@@ -9,12 +9,16 @@ public static class Preferences
 {
     private static readonly WorldLocal<PreferenceStore> s_store = new(() => new PreferenceStore(Application.DataPath));
 
+    /// <summary>The integer kept under the key, or the default if there is none.</summary>
     public static int GetInt(string key, int defaultValue = 0) => s_store.Value[key] as int? ?? defaultValue;
 
+    /// <summary>The text kept under the key, or the default if there is none.</summary>
     public static string GetString(string key, string defaultValue = "") => s_store.Value[key] as string ?? defaultValue;
 
+    /// <summary>Keeps an integer under the key, in place of what it held.</summary>
     public static void SetInt(string key, int value) => s_store.Value[key] = value;
 
+    /// <summary>Keeps a text under the key, in place of what it held. Null is kept as the empty text.</summary>
     public static void SetString(string key, string? value) => s_store.Value[key] = value ?? "";
 
     /// <summary>

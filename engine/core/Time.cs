@@ -6,11 +6,13 @@ public static class Time
     /// <summary>The game time that this frame stands for.</summary>
     public static float Delta => World.Current.Clock.Delta;
 
+    /// <summary>The real time that this frame stands for, whatever the time scale.</summary>
     public static float UnscaledDelta => World.Current.Clock.UnscaledDelta;
 
     /// <summary>Game time from the start of the world to this frame.</summary>
     public static double Elapsed => World.Current.Clock.Elapsed;
 
+    /// <summary>Real time from the start of the world to this frame, whatever the time scale.</summary>
     public static double UnscaledElapsed => World.Current.Clock.UnscaledElapsed;
 
     /// <summary>The number of this frame: 0 before the first one.</summary>

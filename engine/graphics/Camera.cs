@@ -101,7 +101,11 @@ public sealed class Camera : Component
         return new Vector3(((seen.AsVector2() / HalfViewAt(seen.Z)) + Vector2.One) / 2 * PixelSize, seen.Z);
     }
 
-    /// <summary>The point under a pixel, at a distance in front of the camera.</summary>
+    /// <summary>
+    /// The point of the world under a pixel, at a distance in front of the camera. Pixels count from the lower-left corner,
+    /// y up, as <see cref="Pointer.Position"/> gives them. An orthographic camera that looks straight along z, as a map's
+    /// does, gives the same x and y at any distance.
+    /// </summary>
     public Vector3 ScreenToWorld(Vector2 pixel, float distance = 0)
     {
         var seen = new Vector3(((pixel / PixelSize * 2) - Vector2.One) * HalfViewAt(distance), distance);

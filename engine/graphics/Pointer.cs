@@ -23,9 +23,13 @@ public sealed class Pointer
         remove => s_current.Value._updated -= value;
     }
 
-    /// <summary>In pixels from the lower-left corner of the screen.</summary>
+    /// <summary>
+    /// In pixels from the lower-left corner of the screen, y up. <see cref="Camera.ScreenToWorld"/> turns it into a point of
+    /// the world.
+    /// </summary>
     public static Vector2 Position => s_current.Value._now.Position;
 
+    /// <summary>Whether the button or the finger is down in this frame.</summary>
     public static bool IsDown => s_current.Value._now.IsDown;
 
     /// <summary>Whether it went down in this frame.</summary>
@@ -37,10 +41,13 @@ public sealed class Pointer
     /// <summary>The notches that the wheel turned in this frame; y is positive away from the user.</summary>
     public static Vector2 Wheel => s_current.Value._now.Wheel;
 
+    /// <summary>For the window's owner: the pointer is now at this pixel, from the lower-left corner.</summary>
     public static void ReportMove(Vector2 position) => Report(s_current.Value._reported with { Position = position });
 
+    /// <summary>For the window's owner: the button or the finger went down or came up.</summary>
     public static void ReportButton(bool isDown) => Report(s_current.Value._reported with { IsDown = isDown });
 
+    /// <summary>For the window's owner: the wheel turned by so many notches.</summary>
     public static void ReportWheel(Vector2 notches) => Report(s_current.Value._reported with { Wheel = notches });
 
     private static void Report(State state)

@@ -40,13 +40,17 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
     /// <summary>Shared by everything in the engine that speaks HTTP, so that connections are reused.</summary>
     internal static HttpClient Client { get; } = CreateClient(new SocketsHttpHandler());
 
+    /// <summary>A GET of the address.</summary>
     public static HttpRequest Get(string url) => new(HttpMethod.Get, url);
 
+    /// <summary>A POST of a text body of that content type.</summary>
     public static HttpRequest Post(string url, string body, string contentType) =>
         new(HttpMethod.Post, url) { Body = Encoding.UTF8.GetBytes(body), Headers = { ["Content-Type"] = contentType } };
 
+    /// <summary>A POST of a form body that is encoded already.</summary>
     public static HttpRequest PostForm(string url, string encodedForm) => Post(url, encodedForm, FormType);
 
+    /// <summary>A POST of a form of these fields.</summary>
     public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields) =>
         PostForm(url, EncodeFields(fields));
 

@@ -40,10 +40,13 @@ public sealed class WebSocketClient(string url)
     /// </summary>
     public ReceiveBacklog? Backlog { get; init; }
 
+    /// <summary>Raised once the connection is open.</summary>
     public event Action? Opened;
 
+    /// <summary>Raised for every whole message that arrives.</summary>
     public event Action<WebSocketMessage>? Received;
 
+    /// <summary>Raised once, last, however the connection ended.</summary>
     public event Action<WebSocketClose>? Closed;
 
     /// <summary>Starts connecting. A client connects once: make a new one to try again.</summary>

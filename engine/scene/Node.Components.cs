@@ -4,6 +4,7 @@ public sealed partial class Node
 {
     private readonly List<Component> _components = [];
 
+    /// <summary>In the order in which they were added.</summary>
     public ReadOnlyList<Component> Components => new(_components);
 
     /// <summary>Adds a new component. On an active node it wakes before this returns.</summary>
@@ -26,6 +27,7 @@ public sealed partial class Node
         return component;
     }
 
+    /// <summary>The node's first component of that class, added if it has none.</summary>
     public T GetOrAddComponent<T>() where T : Component => GetComponent<T>() ?? AddComponent<T>();
 
     /// <summary>The first component of that class or interface, or null.</summary>

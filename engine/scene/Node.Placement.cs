@@ -11,6 +11,7 @@ public sealed partial class Node
     // If a node's matrix is stale, so are all below it: moving it again need not visit them.
     private bool _matrixIsStale = true;
 
+    /// <summary>The position in the parent's space; in the world's for a root.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -22,6 +23,7 @@ public sealed partial class Node
         }
     }
 
+    /// <summary>The rotation in the parent's space. <see cref="Euler"/> turns angles in degrees into one.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -91,6 +93,7 @@ public sealed partial class Node
 
     internal IPlacer? Placer { get; set; }
 
+    /// <summary>A point of the node's own space in the world's.</summary>
     public Vector3 ToWorld(Vector3 localPoint) => Vector3.Transform(localPoint, WorldMatrix);
 
     /// <summary>A point of the world in this node's space. An axis that is scaled by 0 gives 0.</summary>

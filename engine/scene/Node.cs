@@ -27,6 +27,7 @@ public sealed partial class Node : EngineObject
 
     public string Name { get; set; }
 
+    /// <summary>A word for the game to find nodes by, such as the main camera's "MainCamera".</summary>
     public string Tag { get; set; } = "";
 
     /// <summary>The file that the node was read from, for errors to name. Null for a node made in code.</summary>
@@ -59,10 +60,13 @@ public sealed partial class Node : EngineObject
     /// <summary>Whether the node is in a scene, and it and all its ancestors are active.</summary>
     public bool IsActiveInScene { get; private set; }
 
+    /// <summary>Null for a root.</summary>
     public Node? Parent { get; private set; }
 
+    /// <summary>In sibling order.</summary>
     public ReadOnlyList<Node> Children => new(_children);
 
+    /// <summary>The topmost node above this one, or the node itself.</summary>
     public Node Root => Parent?.Root ?? this;
 
     /// <summary>The scene that holds the node; null for a node of a template.</summary>

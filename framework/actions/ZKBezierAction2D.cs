@@ -39,6 +39,7 @@ public sealed class ZKBezierTo2D : ZKBezierAction2D
     private ZKBezierTo2D(float duration, Vector2 controlPoint1, Vector2 controlPoint2, Vector2 endPosition)
         : base(duration, controlPoint1, controlPoint2) => _end = endPosition;
 
+    /// <summary>Follows the curve through two control points to a local position over so many seconds of game time.</summary>
     public static ZKBezierTo2D create(float duration, Vector2 controlPoint1, Vector2 controlPoint2, Vector2 endPosition) =>
         new(duration, controlPoint1, controlPoint2, endPosition);
 
@@ -53,6 +54,9 @@ public sealed class ZKBezierBy2D : ZKBezierAction2D
     private ZKBezierBy2D(float duration, Vector2 controlPoint1, Vector2 controlPoint2, Vector2 delta)
         : base(duration, controlPoint1, controlPoint2) => _delta = delta;
 
+    /// <summary>
+    /// Follows the curve through two control points to an offset from the start over so many seconds of game time.
+    /// </summary>
     public static ZKBezierBy2D create(float duration, Vector2 controlPoint1, Vector2 controlPoint2, Vector2 delta) =>
         new(duration, controlPoint1, controlPoint2, delta);
 

@@ -34,8 +34,10 @@ public sealed class ZKTintTo : ZKColorAction
     {
     }
 
+    /// <summary>Brings the colour to this one over so many seconds of game time.</summary>
     public static ZKTintTo create(float duration, Color color) => new(duration, color);
 
+    /// <summary>Brings the colour to these channels, from 0 to 1, over so many seconds of game time.</summary>
     public static ZKTintTo create(float duration, float r = 0, float g = 0, float b = 0, float a = 1) => new(duration, new Color(r, g, b, a));
 }
 
@@ -47,7 +49,9 @@ public sealed class ZKTintBy : ZKColorAction
     {
     }
 
+    /// <summary>Adds this colour's channels to the colour over so many seconds of game time.</summary>
     public static ZKTintBy create(float duration, Color delta) => new(duration, delta);
 
+    /// <summary>Adds these channels to the colour over so many seconds of game time.</summary>
     public static ZKTintBy create(float duration, float r = 0, float g = 0, float b = 0, float a = 1) => new(duration, new Color(r, g, b, a));
 }

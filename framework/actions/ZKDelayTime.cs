@@ -8,5 +8,6 @@ public sealed class ZKDelayTime : ZKAction
     {
     }
 
+    /// <summary>Waits so many seconds of game time and changes nothing.</summary>
     public static ZKDelayTime create(float duration) => new(duration);
 }

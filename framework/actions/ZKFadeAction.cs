@@ -28,6 +28,7 @@ public sealed class ZKFadeIn : ZKFadeAction
     {
     }
 
+    /// <summary>Fades in over so many seconds of game time.</summary>
     public static ZKFadeIn create(float duration) => new(duration);
 }
 
@@ -39,5 +40,6 @@ public sealed class ZKFadeOut : ZKFadeAction
     {
     }
 
+    /// <summary>Fades out over so many seconds of game time.</summary>
     public static ZKFadeOut create(float duration) => new(duration);
 }

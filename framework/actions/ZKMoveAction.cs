@@ -21,8 +21,10 @@ public sealed class ZKMoveTo : ZKMoveAction
     {
     }
 
+    /// <summary>Moves to a local position over so many seconds of game time.</summary>
     public static ZKMoveTo create(float duration, Vector3 endPosition) => new(duration, endPosition);
 
+    /// <summary>Moves to a local position over so many seconds of game time.</summary>
     public static ZKMoveTo create(float duration, float x = 0, float y = 0, float z = 0) => new(duration, new Vector3(x, y, z));
 }
 
@@ -34,7 +36,9 @@ public sealed class ZKMoveBy : ZKMoveAction
     {
     }
 
+    /// <summary>Moves by an offset over so many seconds of game time.</summary>
     public static ZKMoveBy create(float duration, Vector3 delta) => new(duration, delta);
 
+    /// <summary>Moves by an offset over so many seconds of game time.</summary>
     public static ZKMoveBy create(float duration, float x = 0, float y = 0, float z = 0) => new(duration, new Vector3(x, y, z));
 }

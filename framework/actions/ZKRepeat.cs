@@ -15,6 +15,7 @@ public class ZKRepeat : ZKAction
     private protected ZKRepeat(ZKAction? action, int times)
         : base(0) => (_action, _times) = (action, times);
 
+    /// <summary>Runs the action so many times, one run after another.</summary>
     /// <param name="times">-1 repeats without end.</param>
     public static ZKRepeat create(ZKAction? action, int times) => new(action, times);
 
@@ -59,5 +60,6 @@ public sealed class ZKRepeatForever : ZKRepeat
     {
     }
 
+    /// <summary>Runs the action without end, one run after another.</summary>
     public static ZKRepeatForever create(ZKAction? action) => new(action);
 }

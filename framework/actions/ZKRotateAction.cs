@@ -21,11 +21,13 @@ public sealed class ZKRotateTo : ZKRotateAction
     {
     }
 
+    /// <summary>Turns to these local angles, in degrees, over so many seconds of game time.</summary>
     public static ZKRotateTo create(float duration, Vector3 endRotation) => new(duration, endRotation);
 
     /// <summary>Turns about z.</summary>
     public static ZKRotateTo create(float duration, float angle) => new(duration, new Vector3(0, 0, angle));
 
+    /// <summary>Turns to these local angles, in degrees, over so many seconds of game time.</summary>
     public static ZKRotateTo create(float duration, float x = 0, float y = 0, float z = 0) => new(duration, new Vector3(x, y, z));
 }
 
@@ -37,10 +39,12 @@ public sealed class ZKRotateBy : ZKRotateAction
     {
     }
 
+    /// <summary>Adds these angles, in degrees, over so many seconds of game time.</summary>
     public static ZKRotateBy create(float duration, Vector3 delta) => new(duration, delta);
 
     /// <summary>Turns about z.</summary>
     public static ZKRotateBy create(float duration, float deltaAngle) => new(duration, new Vector3(0, 0, deltaAngle));
 
+    /// <summary>Adds these angles, in degrees, over so many seconds of game time.</summary>
     public static ZKRotateBy create(float duration, float x = 0, float y = 0, float z = 0) => new(duration, new Vector3(x, y, z));
 }

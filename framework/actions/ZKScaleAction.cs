@@ -21,10 +21,13 @@ public sealed class ZKScaleTo : ZKScaleAction
     {
     }
 
+    /// <summary>Brings the local scale to these values over so many seconds of game time.</summary>
     public static ZKScaleTo create(float duration, Vector3 endScale) => new(duration, endScale);
 
+    /// <summary>Brings the local scale to one value on all three axes over so many seconds of game time.</summary>
     public static ZKScaleTo create(float duration, float scale) => new(duration, new Vector3(scale));
 
+    /// <summary>Brings the local scale to these values over so many seconds of game time.</summary>
     public static ZKScaleTo create(float duration, float x = 1, float y = 1, float z = 1) => new(duration, new Vector3(x, y, z));
 }
 
@@ -36,9 +39,12 @@ public sealed class ZKScaleBy : ZKScaleAction
     {
     }
 
+    /// <summary>Adds these values to the local scale over so many seconds of game time.</summary>
     public static ZKScaleBy create(float duration, Vector3 delta) => new(duration, delta);
 
+    /// <summary>Adds one value to the local scale on all three axes over so many seconds of game time.</summary>
     public static ZKScaleBy create(float duration, float scale) => new(duration, new Vector3(scale));
 
+    /// <summary>Adds these values to the local scale over so many seconds of game time.</summary>
     public static ZKScaleBy create(float duration, float x = 1, float y = 1, float z = 1) => new(duration, new Vector3(x, y, z));
 }

@@ -16,6 +16,7 @@ public sealed class ZKEventDispatcher
     {
     }
 
+    /// <summary>The framework's one event bus.</summary>
     public static ZKEventDispatcher getInstance() => s_instance.Value;
 
     /// <inheritdoc cref="ListenerTable{TEvent}.addGameEventListener"/>
@@ -38,10 +39,13 @@ public sealed class ZKGameEvent
 
     private ZKGameEvent(short eventName, object? customData) => (_eventName, _customData) = (eventName, customData);
 
+    /// <summary>An event of that id, carrying the data.</summary>
     public static ZKGameEvent create(short eventName, object? customData) => new(eventName, customData);
 
+    /// <summary>The id that was dispatched.</summary>
     public short getType() => _eventName;
 
+    /// <summary>The data that the dispatch carried.</summary>
     public object? getData() => _customData;
 }
 

@@ -23,17 +23,22 @@ public sealed class ZKGameConfig : Component
     /// <summary>The side length of the room that each viewer gets on that stage.</summary>
     public float UI3DSpace = 300;
 
+    /// <summary>How many pixels a 3D-in-UI viewer draws for each unit of its image's rectangle.</summary>
     public float UI3DDefaultRenderTextureProportion = 1.5f;
 
+    /// <summary>How many pixels a video is drawn into for each unit of its rectangle.</summary>
     public float VideoRenderTextureProportion = 1.5f;
 
+    /// <summary>How many effects the sound manager lets be heard at once.</summary>
     public int MaxSoundEffectCount = 30;
 
     /// <summary>For the game to pass to its maps.</summary>
     public int MapYToZRate = 10;
 
+    /// <summary>The size in units that the UI is laid out for; a scene scales its canvas to fit it on the screen.</summary>
     public Vector2Int DesignResolution = new(1334, 750);
 
+    /// <summary>How many released assets of each kind stay loaded.</summary>
     public ZKResourceCacheCountConfig ResourceCacheCountConfig = new();
 
     /// <summary>How many assets a self-loading object may have loaded before it lets go of them all. At least 1.</summary>

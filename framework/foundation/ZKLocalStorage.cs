@@ -12,6 +12,7 @@ public sealed class ZKLocalStorage
     {
     }
 
+    /// <summary>The one local storage.</summary>
     public static ZKLocalStorage getInstance() => s_instance.Value;
 
     /// <summary>Says which <see cref="ZKStorageModule"/> a name stands for. A module that is already in use stays.</summary>

@@ -33,8 +33,10 @@ public sealed class ZKObjectPool
     {
     }
 
+    /// <summary>The one pool.</summary>
     public static ZKObjectPool getInstance() => s_instance.Value;
 
+    /// <summary>The pool's own node, under which it keeps what it has parked.</summary>
     public Node getNode() => _go;
 
     /// <summary>Starts an empty pool for a class, in place of any that it had. A component gets a node of its own.</summary>

@@ -20,14 +20,19 @@ public sealed class ZKUpdateScheduler
     private ZKUpdateScheduler() =>
         new Node(nameof(ZKUpdateScheduler)).AddComponent<ZKUpdateComponent>().setUpdateScheduler(this);
 
+    /// <summary>The one scheduler.</summary>
     public static ZKUpdateScheduler getInstance() => s_instance.Value;
 
+    /// <summary>Ticks the updater every frame from now on. One that is ticked already is not added twice.</summary>
     public void scheduleUpdate(ZKUpdater? updater) => _updaters.add(updater);
 
+    /// <summary>Stops ticking the updater.</summary>
     public void unscheduleUpdate(ZKUpdater? updater) => _updaters.remove(updater);
 
+    /// <summary>Calls back every frame from now on, after the updaters. One that is called already is not added twice.</summary>
     public void scheduleUpdate(Action? callback) => _callbacks.add(callback);
 
+    /// <summary>Stops calling back.</summary>
     public void unscheduleUpdate(Action? callback) => _callbacks.remove(callback);
 
     /// <summary>Calls back once, after so many seconds of game time and on the second tick from now at the earliest.</summary>

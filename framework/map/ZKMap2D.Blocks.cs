@@ -18,8 +18,10 @@ public partial class ZKMap2D
         LEFT_UP,
     }
 
+    /// <summary>Whether the direction leads down the map, straight or at a slant.</summary>
     public bool isDownDir(Direction direction) => direction is Direction.RIGHT_DOWN or Direction.DOWN or Direction.LEFT_DOWN;
 
+    /// <summary>Whether the direction leads up the map, straight or at a slant.</summary>
     public bool isUpDir(Direction direction) => direction is Direction.UP or Direction.RIGHT_UP or Direction.LEFT_UP;
 
     /// <summary>Whether the position lies on the map.</summary>

@@ -11,8 +11,10 @@ public partial class ZKMap2D
     protected float _cameraSize = DEFAULT_CAMERA_SIZE;
     protected Vector3 _cameraPos;
 
+    /// <summary>The map's camera, or null before one is set.</summary>
     public Camera? getCamera() => _mapCamera;
 
+    /// <summary>The node of the map's camera, or null before one is set.</summary>
     public Node? getCameraNode() => _cameraNode;
 
     /// <summary>Makes a node the map's camera, and destroys the one that was.</summary>
@@ -43,12 +45,14 @@ public partial class ZKMap2D
         _mapCamera?.OrthographicSize = size;
     }
 
+    /// <summary>Centres the camera on a point of the map, in pixels from its lower-left corner. It keeps its z.</summary>
     public void setCameraPosition(float x, float y)
     {
         (_cameraPos.X, _cameraPos.Y) = (x, y);
         _cameraNode.setPosition(x, y);
     }
 
+    /// <summary>Sets the camera's z. It looks along +z, and starts in front of the roofs.</summary>
     public void setCameraPositionZ(float z)
     {
         _cameraPos.Z = z;

@@ -22,11 +22,13 @@ public partial class ZKMap2D
     /// <summary>Sets how many columns the window has on each side of its centre, from its next move on.</summary>
     public void setVisionHBlockCount(int count) => _visionHBlockCount = count;
 
+    /// <summary>How many columns the window has on each side of its centre.</summary>
     public int getVisionHBlockCount() => _visionHBlockCount;
 
     /// <summary>Sets how many rows the window has on each side of its centre, from its next move on.</summary>
     public void setVisionVBlockCount(int count) => _visionVBlockCount = count;
 
+    /// <summary>How many rows the window has on each side of its centre.</summary>
     public int getVisionVBlockCount() => _visionVBlockCount;
 
     /// <summary>Drops every element, without exit notices, and enters the whole window around a block.</summary>
@@ -65,6 +67,7 @@ public partial class ZKMap2D
     /// <summary>Hides those roofs of the block's <c>hrs</c> that are in the window.</summary>
     public void hideRoof(int x, int y) => getMapJsonBlock(x, y)?.hrs?.ForEach(id => _roofs.find(id)?.setActive(false));
 
+    /// <summary>Shows again those roofs of the block's <c>hrs</c> that are in the window.</summary>
     public void showRoof(int x, int y) => getMapJsonBlock(x, y)?.hrs?.ForEach(id => _roofs.find(id)?.setActive(true));
 
     /// <summary>Drops every element, without exit notices.</summary>

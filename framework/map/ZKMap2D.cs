@@ -61,6 +61,9 @@ public partial class ZKMap2D : Component
 
     /// <summary>Starts the one load of this map's life.</summary>
     /// <param name="path">The map's folder, without a trailing "/".</param>
+    /// <param name="layerName">The layer of the map's nodes and of what its camera sees.</param>
+    /// <param name="initCamera">Whether to make the map's own camera, as <see cref="setCamera"/> does with a new node.</param>
+    /// <param name="enableSearchPath">Whether to make the path finder that <see cref="findPath"/> needs.</param>
     /// <param name="mapYToZRatio">How much nearer a thing is for each pixel that its foot is lower on the map.</param>
     public void load(string path, string layerName, bool initCamera, bool enableSearchPath, float mapYToZRatio)
     {
@@ -95,31 +98,43 @@ public partial class ZKMap2D : Component
     /// <summary>Null until the data has arrived.</summary>
     public Map? getMapJson() => _mapJson;
 
+    /// <summary>The folder of the floor's tiles: the map's folder and "/floor".</summary>
     public string getFloorResPath() => _floorResPath;
 
+    /// <summary>The folder of the pieces' textures: the map's folder and "/tsxtex".</summary>
     public string getTsxResPath() => _tsxResPath;
 
+    /// <summary>The map's height in pixels; 0 until the data has arrived.</summary>
     public int getMapHeightPix() => _mapHeightPix;
 
+    /// <summary>A block's width in pixels.</summary>
     public int getBlockWidth() => _blockWidth;
 
+    /// <summary>A block's height in pixels.</summary>
     public int getBlockHeight() => _blockHeight;
 
+    /// <summary>How many rows of blocks the map has.</summary>
     public int getRowCount() => _rowCount;
 
+    /// <summary>How many columns of blocks the map has.</summary>
     public int getColCount() => _colCount;
 
+    /// <summary>How much nearer a thing is for each pixel that its foot is lower on the map, as the load was told.</summary>
     public float getMapYToZRatio() => _mapYToZRatio;
 
+    /// <summary>The z of the layer of what moves, under the map's node.</summary>
     public float getMovementZ() => _movementZ;
 
+    /// <summary>The map's small picture, once the map runs.</summary>
     public Texture? getMiniMapTexture() => _miniMapTexture;
 
     /// <summary>The parent for what moves. Give a thing with its foot at height f the z of -(map height - f) x ratio.</summary>
     public Node getMovementLayer() => _movement;
 
+    /// <summary>The parent of the roofs, in front of what moves.</summary>
     public Node getRoofLayer() => _roof;
 
+    /// <summary>The layer of the map's nodes, which its camera sees.</summary>
     public int getMapCameraLayer() => _mapLayer;
 
     protected override void OnFrame()

@@ -33,12 +33,17 @@ public static class ZKHttpManager
         set => s_checkHandler.Value = value;
     }
 
+    /// <summary>Posts the request as a JSON body and reads the reply as a <typeparamref name="T"/>; null on any failure.</summary>
     /// <param name="token">The "Authorization" header, exactly as given.</param>
     /// <param name="errorCB">Never called: the null reply tells of a failure.</param>
     public static Task<T?> AsyncHttpPost<T>(string url, ZKHttpReq httpReq, string? token, Action? errorCB = null)
         where T : ZKHttpRes =>
         new JsonExchange(HttpMethod.Post, url, httpReq, token).SendAsync<T>("Client: url:", reply => CheckHandler?.Invoke(reply));
 
+    /// <summary>
+    /// Asks for the URL with the request's fields in the query, and reads the reply as a <typeparamref name="T"/>; null on any
+    /// failure. <see cref="CheckHandler"/> does not see it.
+    /// </summary>
     /// <inheritdoc cref="AsyncHttpPost"/>
     public static Task<T?> AsyncHttpGet<T>(string url, ZKHttpReq httpReq, string? token, Action? errorCB = null)
         where T : ZKHttpRes =>

@@ -6,12 +6,16 @@ namespace zk;
 /// <summary>What a connection tells its handler.</summary>
 public interface INetConnectEvent
 {
+    /// <summary>The first connection is open.</summary>
     void OnConnectSucceed();
 
+    /// <summary>The first connection could not be opened.</summary>
     void OnConnectFail();
 
+    /// <summary>A connection that had ended is open again.</summary>
     void OnReConnectSucceed();
 
+    /// <summary>A connection that had ended could not be opened again.</summary>
     void OnReConnectFail();
 
     /// <summary>A connection that was open has ended, from either side.</summary>
@@ -55,36 +59,45 @@ public class ZKNetMsgHandlerBase : INetConnectEvent
     {
     }
 
+    /// <summary>Processes a message that arrived as text. Override it: here it logs a warning.</summary>
     public virtual void ProcessMsg(string msgStr) => Log.Warning(NotProcessed);
 
     /// <summary>Usually passes the packet to <see cref="ZKProtoMsgSocket.ReceiveMsg"/>.</summary>
     public virtual void ProcessMsg(byte[] msgByte) => Log.Warning(NotProcessed);
 
+    /// <inheritdoc cref="INetConnectEvent.OnConnectSucceed"/>
     public virtual void OnConnectSucceed()
     {
     }
 
+    /// <inheritdoc cref="INetConnectEvent.OnConnectFail"/>
     public virtual void OnConnectFail()
     {
     }
 
+    /// <inheritdoc cref="INetConnectEvent.OnReConnectSucceed"/>
     public virtual void OnReConnectSucceed()
     {
     }
 
+    /// <inheritdoc cref="INetConnectEvent.OnReConnectFail"/>
     public virtual void OnReConnectFail()
     {
     }
 
+    /// <summary>A connection that was open has ended, from either side. Override it: here it logs an error.</summary>
     public virtual void OnDisConnect() => Log.Error("请重写OnDisConnect方法");
 
+    /// <summary>It is time to send the game's heartbeat message. Override it: here it logs an error.</summary>
     public virtual void SendHeart() => Log.Error("请重写SendHeart方法");
 
     /// <summary>What waits to be processed. A connection stops reading while it is full.</summary>
     internal ReceiveBacklog Backlog { get; } = new(MaxWaitingMessages, MaxWaitingBytes);
 
+    /// <summary>Queues a message that arrived as text for <see cref="Update"/>.</summary>
     public void AddNetMsg(string msgStr) => _netMsgStrDatasQueue.Enqueue(new(msgStr));
 
+    /// <summary>Queues a message that arrived as bytes for <see cref="Update"/>.</summary>
     public void AddNetMsg(byte[] msgByte)
     {
         Backlog.Add(msgByte.Length);

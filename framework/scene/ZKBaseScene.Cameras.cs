@@ -22,14 +22,17 @@ public abstract partial class ZKBaseScene
         return camera;
     }
 
+    /// <summary>The camera made under that name, or null with a warning.</summary>
     public Camera? getCamera(string cameraName) => findOrWarn(cameraName)?.GetComponent<Camera>();
 
+    /// <summary>Destroys the camera made under that name, and its node.</summary>
     public void destroyCamera(string cameraName)
     {
         findOrWarn(cameraName).destroy();
         _cameraNodes.Remove(cameraName);
     }
 
+    /// <summary>Destroys every camera that the scene made or took over, and their nodes.</summary>
     public void destroyAllCameras()
     {
         foreach (var node in _cameraNodes.Values)

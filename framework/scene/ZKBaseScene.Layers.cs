@@ -16,12 +16,16 @@ public abstract partial class ZKBaseScene
     /// <summary>The parent for what stands in the world rather than on the screen.</summary>
     public Node getSceneElementLayer() => _sceneElementLayer;
 
+    /// <summary>The parent of the views, on the screen.</summary>
     public Node getUILayer() => _uiLayer;
 
+    /// <summary>The parent of the popups, above the views.</summary>
     public Node getPopupLayer() => _popupLayer;
 
+    /// <summary>The parent of the tips, above the popups.</summary>
     public Node getTipsLayer() => _tipsLayer;
 
+    /// <summary>The parent of what stands above everything else, the popups put on top among them.</summary>
     public Node getTopLayer() => _topLayer;
 
     /// <summary>The camera that clears the screen before all others draw.</summary>

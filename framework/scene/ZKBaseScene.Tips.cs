@@ -32,6 +32,7 @@ public abstract partial class ZKBaseScene
         });
     }
 
+    /// <summary>How many tips are showing now.</summary>
     public int getTipsCount() => _tipsLayer.Children.Count;
 
     /// <summary>Runs after a tip has been shown and its callback has run.</summary>

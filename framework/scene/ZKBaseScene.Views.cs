@@ -68,27 +68,35 @@ public abstract partial class ZKBaseScene
         });
     }
 
+    /// <summary>Removes the view whose node this is.</summary>
     public void removeUIView(Node? uiView) => _curShowedUIView.remove(_curShowedUIView.find(uiView));
 
     /// <summary>Removes the oldest view of that name.</summary>
     public void removeUIView(string? uiName) => _curShowedUIView.remove(_curShowedUIView.find(uiName));
 
+    /// <summary>Removes the popup whose node this is.</summary>
     public void removePopupView(Node? popupView) => _curShowedPopupView.remove(_curShowedPopupView.find(popupView));
 
     /// <summary>Removes the oldest popup of that name.</summary>
     public void removePopupView(string? uiName) => _curShowedPopupView.remove(_curShowedPopupView.find(uiName));
 
+    /// <summary>Removes every view.</summary>
     public void removeAllUIViews() => _curShowedUIView.removeAllBut([]);
 
+    /// <summary>Removes every popup but those named.</summary>
     /// <param name="ignoreViews">The names of the popups that stay.</param>
     public void removeAllPopupViews(IReadOnlyCollection<string>? ignoreViews = null) => _curShowedPopupView.removeAllBut(ignoreViews ?? []);
 
+    /// <summary>Whether the view whose node this is shows.</summary>
     public bool uiViewShowing(Node? uiView) => _curShowedUIView.find(uiView) is not null;
 
+    /// <summary>Whether a view of that name shows, even one whose template has not arrived yet.</summary>
     public bool uiViewShowing(string? uiName) => _curShowedUIView.find(uiName) is not null;
 
+    /// <summary>Whether the popup whose node this is shows.</summary>
     public bool popupViewShowing(Node? popupView) => _curShowedPopupView.find(popupView) is not null;
 
+    /// <summary>Whether a popup of that name shows, even one whose template has not arrived yet.</summary>
     public bool popupViewShowing(string? uiName) => _curShowedPopupView.find(uiName) is not null;
 
     /// <summary>The oldest view of that name. Null until its template has arrived.</summary>
@@ -100,6 +108,7 @@ public abstract partial class ZKBaseScene
     /// <summary>A scale for the game's popups to agree on. The framework only keeps it.</summary>
     public float getPopupViewCommonScale() => _popupViewCommonScale;
 
+    /// <summary>Keeps a scale for the game's popups to agree on.</summary>
     public void setPopupViewCommonScale(float scale) => _popupViewCommonScale = scale;
 
     /// <summary>Runs after a view has been shown and its callback has run.</summary>

@@ -5,7 +5,9 @@ public enum SceneState
 {
     /// <summary>Its assets are being preloaded. It cannot be left yet.</summary>
     Loading,
+    /// <summary>It has its assets and runs: views can be shown and it can be left.</summary>
     Running,
+    /// <summary>It has ended, and its node goes.</summary>
     End,
 }
 
@@ -21,10 +23,13 @@ public abstract partial class ZKBaseScene : Component
     private object? _enterSceneData;
     private Dictionary<string, Asset?>? _sceneCustomAssets;
 
+    /// <summary>The scene's name: that of its class, unless it was renamed.</summary>
     public string getSceneName() => _sceneName;
 
+    /// <summary>Renames the scene, which the manager names after its class.</summary>
     public void setSceneName(string name) => _sceneName = name;
 
+    /// <summary>Whether the scene loads, runs or has ended.</summary>
     public SceneState getSceneState() => _sceneState;
 
     /// <summary>The preloaded assets by path, with null for one that failed. There is no map until the scene runs.</summary>

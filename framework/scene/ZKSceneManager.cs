@@ -31,6 +31,7 @@ public sealed class ZKSceneManager
         set => getInstance()._firstSceneData = value;
     }
 
+    /// <summary>The one scene manager.</summary>
     public static ZKSceneManager getInstance() => s_instance.Value;
 
     /// <summary>Opens the first scene. The engine's scene must have "ZKGameConfig" as its first root node.</summary>
@@ -73,6 +74,7 @@ public sealed class ZKSceneManager
         return true;
     }
 
+    /// <summary>The scene that loads or runs now, or null before the first.</summary>
     public ZKBaseScene? getCurScene() => _curSceneObject.IsAlive() ? _curSceneObject.GetComponent<ZKBaseScene>() : null;
 
     internal object? getSceneEnterData(string sceneName) => _sceneSwitchDataDic.GetValueOrDefault(sceneName);

@@ -97,10 +97,13 @@ public interface IResourceManager
     /// <summary>Asks the default package, whichever is named. To learn whether an asset exists, use <see cref="CheckLocationValid"/>.</summary>
     HasAssetResult HasAsset(string location, string packageName = "");
 
+    /// <summary>Whether the package's manifest lists an asset at the location.</summary>
     bool CheckLocationValid(string location, string packageName = "");
 
+    /// <summary>The assets of the package's manifest that carry the tag.</summary>
     AssetInfo[] GetAssetInfos(string tag, string packageName = "");
 
+    /// <summary>The assets of the package's manifest that carry any of the tags.</summary>
     AssetInfo[] GetAssetInfos(string[] tags, string packageName = "");
 
     /// <summary>The first answer for a location is kept, even if it is an error.</summary>
@@ -124,6 +127,7 @@ public interface IResourceManager
     /// <summary>Starts a load whose callback gets the asset, or null after a failure.</summary>
     void LoadAsset<T>(string location, Action<T?>? callback, string packageName = "") where T : Asset;
 
+    /// <summary>Refused: a file is one asset, and has no sub-assets.</summary>
     /// <exception cref="NotImplementedException">Always: a file is one asset.</exception>
     T[] LoadSubAssetsSync<T>(string location, string packageName = "") where T : Asset;
 

@@ -6,10 +6,13 @@ public sealed partial class ResourceModule
     /// <inheritdoc cref="IResourceManager.HasAsset"/>
     public HasAssetResult HasAsset(string location, string packageName = "") => m_ResourceManager.HasAsset(location, packageName);
 
+    /// <inheritdoc cref="IResourceManager.CheckLocationValid"/>
     public bool CheckLocationValid(string location, string packageName = "") => m_ResourceManager.CheckLocationValid(location, packageName);
 
+    /// <inheritdoc cref="IResourceManager.GetAssetInfos(string, string)"/>
     public AssetInfo[] GetAssetInfos(string tag, string packageName = "") => m_ResourceManager.GetAssetInfos(tag, packageName);
 
+    /// <inheritdoc cref="IResourceManager.GetAssetInfos(string[], string)"/>
     public AssetInfo[] GetAssetInfos(string[] tags, string packageName = "") => m_ResourceManager.GetAssetInfos(tags, packageName);
 
     /// <inheritdoc cref="IResourceManager.GetAssetInfo"/>

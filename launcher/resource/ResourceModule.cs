@@ -93,6 +93,7 @@ public sealed partial class ResourceModule
 
     public int AssetPriority { get => m_ResourceManager.AssetPriority; set => m_ResourceManager.AssetPriority = value; }
 
+    /// <summary>The one resource module.</summary>
     public static ResourceModule getInstance() => _instanceSingleton.Value;
 
     /// <inheritdoc cref="IResourceManager.InitPackage"/>

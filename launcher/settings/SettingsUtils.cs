@@ -10,11 +10,14 @@ public static class SettingsUtils
 
     private static readonly WorldLocal<HotUpdateSettings?> s_settings = new(() => null);
 
+    /// <summary>The settings of the installation's <c>resources/</c>, read on first use.</summary>
     /// <exception cref="ContentException">The asset is missing or malformed. Every other member fails likewise.</exception>
     public static HotUpdateSettings GlobalSettings => s_settings.Value.IsAlive() ? s_settings.Value : s_settings.Value = Load();
 
+    /// <summary>The settings of the launch: addresses, versions and channels.</summary>
     public static HotUpdateGlobalSettings HotUpdateGlobalSettings => GlobalSettings.HotUpdateGlobalSettings;
 
+    /// <summary>Which assemblies make up the game, and where in the package they lie.</summary>
     public static HotCodeCustomGlobalSettings HotCodeCustomGlobalSettings => GlobalSettings.HotCodeCustomGlobalSettings;
 
     public static ResourcesArea? ResourcesArea => HotUpdateGlobalSettings.ResourcesArea;
@@ -23,12 +26,15 @@ public static class SettingsUtils
 
     public static void SetHotCodeAotMetaAssemblies(List<string> list) => HotCodeCustomGlobalSettings.AOTMetaAssemblies = list;
 
+    /// <inheritdoc cref="HotUpdateGlobalSettings.EnableUpdateData"/>
     public static bool EnableUpdateData() => HotUpdateGlobalSettings.EnableUpdateData;
 
+    /// <inheritdoc cref="HotUpdateGlobalSettings.AndroidUpdateDataUrl"/>
     public static string GetUpdateDataUrl() => HotUpdateGlobalSettings.AndroidUpdateDataUrl;
 
     public static string GetRemoteConfigURL() => HotUpdateGlobalSettings.RemoteConfigURL;
 
+    /// <inheritdoc cref="HotUpdateGlobalSettings.BigVersion"/>
     public static int GetBigVersion() => HotUpdateGlobalSettings.BigVersion;
 
     /// <summary>Always empty: the package knows where its files come from.</summary>
@@ -40,8 +46,10 @@ public static class SettingsUtils
     /// <summary>The port of the channel's server in use, or 0. No name means the channel in use.</summary>
     public static int GetServerPort(string? channelName = "") => FindServer(channelName)?.port ?? 0;
 
+    /// <summary>Always "Android", whatever the platform.</summary>
     public static string GetPlatformName() => "Android";
 
+    /// <inheritdoc cref="HotUpdateGlobalSettings.NameSpace"/>
     public static string GetUINameSpace() => HotUpdateGlobalSettings.NameSpace;
 
     /// <summary>Fetches the update data from the settings' address. A failure is an error line and null.</summary>

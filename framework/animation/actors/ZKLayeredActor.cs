@@ -40,6 +40,10 @@ public abstract class ZKLayeredActor<TLayer, TData> : ZKRenderActor
     /// <summary>The callback runs for every layer whose load ends, even in failure.</summary>
     public void setSingleComponentLoadedCallback(Action<TLayer>? callback) => _singleComponentLoadedCallback = callback;
 
+    /// <summary>
+    /// Plays the named action from its first frame on every layer, looping or once, at a time scale. A layer that has not
+    /// loaded yet, or lacks the action, is left as it is.
+    /// </summary>
     public void changeAction(string actionName, bool loop, float timeScale = 1)
     {
         foreach (var layer in _components)
@@ -49,8 +53,10 @@ public abstract class ZKLayeredActor<TLayer, TData> : ZKRenderActor
     /// <summary>From back to front.</summary>
     public IReadOnlyList<TLayer> getComponents() => _components;
 
+    /// <summary>The layer of that name, or null.</summary>
     public TLayer? getComponent(string name) => _components.Find(layer => layer.getName() == name);
 
+    /// <summary>The layer at that place from the back, or null.</summary>
     public TLayer? getComponent(int index) => _components.ElementAtOrDefault(index);
 
     /// <summary>Moves a layer in depth. An unknown layer, or a position outside the layers, changes nothing.</summary>

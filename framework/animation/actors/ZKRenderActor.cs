@@ -22,8 +22,10 @@ public abstract class ZKRenderActor : Component, ZKPoolObject
     /// <summary>The callback runs when a load and all that were queued behind it have ended.</summary>
     public void setAllComponentsLoadedCallback(Action? callback) => _allComponentsLoadedCallback = callback;
 
+    /// <summary>Sets the layer of the actor's node and of everything below it.</summary>
     public void setLayer(int layer) => Node.setLayer(layer);
 
+    /// <summary>Sets the layer, by its name, of the actor's node and of everything below it.</summary>
     public void setLayer(string layerName) => Node.setLayer(layerName);
 
     /// <summary>Gives up all loads and lets go of every part's assets. The actor can be loaded again.</summary>
@@ -35,18 +37,23 @@ public abstract class ZKRenderActor : Component, ZKPoolObject
         releaseComponents();
     }
 
+    /// <summary>Destroys the actor's node at the end of the frame, and with it every load and part.</summary>
     public virtual void destroy() => Node.destroy();
 
+    /// <summary>The actor's own node, which holds its parts.</summary>
     public Node getNode() => Node;
 
+    /// <summary>A pool hands the actor out again. It does nothing here.</summary>
     public virtual void onActive()
     {
     }
 
+    /// <summary>A pool has just parked the actor. It does nothing here.</summary>
     public virtual void onRecover()
     {
     }
 
+    /// <summary>A pool gives the actor up, and it destroys itself.</summary>
     public virtual void onDispose() => destroy();
 
     protected override void OnDestroy() => releaseActor();

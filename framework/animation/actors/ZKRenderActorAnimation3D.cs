@@ -43,32 +43,43 @@ public sealed class ZKRenderActorAnimation3D : ZKRenderActor
     /// <summary>The place that the next actor to wait will take.</summary>
     public static int LoadMainComponentQueueIndex => s_staggering.Value.QueueIndex;
 
+    /// <summary>Makes an actor on a new node, with nothing loaded.</summary>
     public static ZKRenderActorAnimation3D create() => make<ZKRenderActorAnimation3D>(layer: null);
 
+    /// <summary>Makes an actor on a new node of that layer, with nothing loaded.</summary>
     public static ZKRenderActorAnimation3D create(int layer) => make<ZKRenderActorAnimation3D>(layer);
 
+    /// <summary>Makes an actor on a new node of the named layer, with nothing loaded.</summary>
     public static ZKRenderActorAnimation3D create(string layer) => create(Layers.Find(layer));
 
+    /// <summary>Makes an actor on a new node and starts loading its main model and slaves.</summary>
     public static ZKRenderActorAnimation3D create(LoadData mainData, List<LoadData>? slaveDatas = null) =>
         create().loading(mainData, slaveDatas);
 
+    /// <summary>Makes an actor on a new node of that layer and starts loading its main model and slaves.</summary>
     public static ZKRenderActorAnimation3D create(int layer, LoadData mainData, List<LoadData>? slaveDatas = null) =>
         create(layer).loading(mainData, slaveDatas);
 
+    /// <summary>Makes an actor on a new node of the named layer and starts loading its main model and slaves.</summary>
     public static ZKRenderActorAnimation3D create(string layer, LoadData mainData, List<LoadData>? slaveDatas = null) =>
         create(layer).loading(mainData, slaveDatas);
 
+    /// <summary>Sets the seconds that a main model waits for each place of its actor in the shared queue.</summary>
     public static void setLoadMainComponentDelay(float delay) => s_staggering.Value.MainDelay = delay;
 
+    /// <summary>Sets the seconds between one slave's arrival and the next one's load.</summary>
     public static void setLoadSlaveComponentDelay(float delay) => s_staggering.Value.SlaveDelay = delay;
 
+    /// <summary>Sets after how many places the waits start over; 0 for never.</summary>
     public static void setMaxLoadMainComponentQueueLength(int length) => s_staggering.Value.QueueLength = Math.Max(length, 0);
 
     /// <summary>Loads the main model and then the slaves, once earlier loads have ended. Invalid slaves leave the list.</summary>
     public void load(LoadData mainData, List<LoadData>? slaveDatas = null) => enqueue(() => start(mainData, slaveDatas ?? []));
 
+    /// <summary>The callback runs when the main model's load ends.</summary>
     public void setMainComponentLoadedCallback(Action? callback) => _mainComponentLoadedCallback = callback;
 
+    /// <summary>The callback runs for every slave whose load ends.</summary>
     public void setSlaveComponentLoadedCallback(Action<ZKActorComponentAnimation3D>? callback) =>
         _slaveComponentLoadedCallback = callback;
 
@@ -86,18 +97,26 @@ public sealed class ZKRenderActorAnimation3D : ZKRenderActor
     /// <summary>Ends the exemption. Refused while it is loading.</summary>
     public void markLoadComponentDelay() => setIgnoresDelay(false);
 
+    /// <summary>
+    /// Plays the named clip on the main model, looping or once, at a time scale; the slaves follow its bones. Before the main
+    /// model has loaded it does nothing.
+    /// </summary>
     public void changeAction(string actionName, bool loop, float timeScale = 1)
     {
         _mainComponent?.getAnimator().setTimeScale(timeScale);
         _mainComponent?.getAnimator().playAction(actionName, loop);
     }
 
+    /// <summary>The main model, or null before a load.</summary>
     public ZKActorComponentAnimation3D? getMainComponent() => _mainComponent;
 
+    /// <summary>The slaves, in the order they were given.</summary>
     public IReadOnlyList<ZKActorComponentAnimation3D> getSlaveComponents() => _slaveComponents;
 
+    /// <summary>The slave of that name, or null.</summary>
     public ZKActorComponentAnimation3D? getSlaveComponent(string name) => _slaveComponents.Find(slave => slave.getName() == name);
 
+    /// <summary>The slave at that place, or null.</summary>
     public ZKActorComponentAnimation3D? getSlaveComponent(int index) => _slaveComponents.ElementAtOrDefault(index);
 
     public override void destroy()

@@ -16,12 +16,15 @@ public abstract class ZKRenderActorFrameAnimation : ZKLayeredActor<ZKActorCompon
 /// <summary>A frame actor in the world.</summary>
 public sealed class ZKRenderActorSceneFrameAnimation : ZKRenderActorFrameAnimation
 {
+    /// <summary>Makes an actor on a new node and, given layers, starts loading them.</summary>
     public static ZKRenderActorSceneFrameAnimation create(List<LoadData>? datas = null) =>
         make<ZKRenderActorSceneFrameAnimation>(layer: null, datas);
 
+    /// <summary>Makes an actor on a new node of that layer and, given layers, starts loading them.</summary>
     public static ZKRenderActorSceneFrameAnimation create(int layer, List<LoadData>? datas = null) =>
         make<ZKRenderActorSceneFrameAnimation>(layer, datas);
 
+    /// <summary>Makes an actor on a new node of the named layer and, given layers, starts loading them.</summary>
     public static ZKRenderActorSceneFrameAnimation create(string layer, List<LoadData>? datas = null) =>
         create(Layers.Find(layer), datas);
 
@@ -32,12 +35,15 @@ public sealed class ZKRenderActorSceneFrameAnimation : ZKRenderActorFrameAnimati
 /// <summary>A frame actor in the UI.</summary>
 public sealed class ZKRenderActorUIFrameAnimation : ZKRenderActorFrameAnimation
 {
+    /// <summary>Makes an actor on a new node and, given layers, starts loading them.</summary>
     public static ZKRenderActorUIFrameAnimation create(List<LoadData>? datas = null) =>
         make<ZKRenderActorUIFrameAnimation>(layer: null, datas);
 
+    /// <summary>Makes an actor on a new node of that layer and, given layers, starts loading them.</summary>
     public static ZKRenderActorUIFrameAnimation create(int layer, List<LoadData>? datas = null) =>
         make<ZKRenderActorUIFrameAnimation>(layer, datas);
 
+    /// <summary>Makes an actor on a new node of the named layer and, given layers, starts loading them.</summary>
     public static ZKRenderActorUIFrameAnimation create(string layer, List<LoadData>? datas = null) =>
         create(Layers.Find(layer), datas);
 

@@ -16,12 +16,15 @@ public abstract class ZKRenderActorSkeletalAnimation : ZKLayeredActor<ZKActorCom
 /// <summary>A skeletal actor in the world.</summary>
 public sealed class ZKRenderActorSceneSkeletalAnimation : ZKRenderActorSkeletalAnimation
 {
+    /// <summary>Makes an actor on a new node and, given layers, starts loading them.</summary>
     public static ZKRenderActorSceneSkeletalAnimation create(List<LoadData>? datas = null) =>
         make<ZKRenderActorSceneSkeletalAnimation>(layer: null, datas);
 
+    /// <summary>Makes an actor on a new node of that layer and, given layers, starts loading them.</summary>
     public static ZKRenderActorSceneSkeletalAnimation create(int layer, List<LoadData>? datas = null) =>
         make<ZKRenderActorSceneSkeletalAnimation>(layer, datas);
 
+    /// <summary>Makes an actor on a new node of the named layer and, given layers, starts loading them.</summary>
     public static ZKRenderActorSceneSkeletalAnimation create(string layer, List<LoadData>? datas = null) =>
         create(Layers.Find(layer), datas);
 
@@ -33,12 +36,15 @@ public sealed class ZKRenderActorSceneSkeletalAnimation : ZKRenderActorSkeletalA
 /// <summary>A skeletal actor in the UI.</summary>
 public sealed class ZKRenderActorUISkeletalAnimation : ZKRenderActorSkeletalAnimation
 {
+    /// <summary>Makes an actor on a new node and, given layers, starts loading them.</summary>
     public static ZKRenderActorUISkeletalAnimation create(List<LoadData>? datas = null) =>
         make<ZKRenderActorUISkeletalAnimation>(layer: null, datas);
 
+    /// <summary>Makes an actor on a new node of that layer and, given layers, starts loading them.</summary>
     public static ZKRenderActorUISkeletalAnimation create(int layer, List<LoadData>? datas = null) =>
         make<ZKRenderActorUISkeletalAnimation>(layer, datas);
 
+    /// <summary>Makes an actor on a new node of the named layer and, given layers, starts loading them.</summary>
     public static ZKRenderActorUISkeletalAnimation create(string layer, List<LoadData>? datas = null) =>
         create(Layers.Find(layer), datas);
 

@@ -34,11 +34,16 @@ public abstract class ZKAnimationEffect : ZKBaseAnimationEffect
 /// <summary>A frame effect in the world.</summary>
 public sealed class ZKSceneAnimationEffect : ZKAnimationEffect
 {
+    /// <summary>Makes an effect on a new node, with nothing loaded.</summary>
     public static ZKSceneAnimationEffect create() => new Node("SceneAnimationEffect").AddComponent<ZKSceneAnimationEffect>();
 
+    /// <summary>Makes an effect on a new node of that layer and starts loading the animation. It does not play it.</summary>
     public static ZKSceneAnimationEffect create(int layer, string? aniPath, string? actionName, bool autoDestroy) =>
         loading(create(), layer, aniPath, actionName, autoDestroy);
 
+    /// <summary>
+    /// Makes an effect on a new node, which keeps its layer, and starts loading the animation. It does not play it.
+    /// </summary>
     public static ZKSceneAnimationEffect create(string? aniPath, string? actionName, bool autoDestroy) =>
         create(DefaultLayer, aniPath, actionName, autoDestroy);
 
@@ -48,11 +53,16 @@ public sealed class ZKSceneAnimationEffect : ZKAnimationEffect
 /// <summary>A frame effect in the UI.</summary>
 public sealed class ZKUIAnimationEffect : ZKAnimationEffect
 {
+    /// <summary>Makes an effect on a new node, with nothing loaded.</summary>
     public static ZKUIAnimationEffect create() => new Node("UIAnimationEffect").AddComponent<ZKUIAnimationEffect>();
 
+    /// <summary>Makes an effect on a new node of that layer and starts loading the animation. It does not play it.</summary>
     public static ZKUIAnimationEffect create(int layer, string? aniPath, string? actionName, bool autoDestroy) =>
         loading(create(), layer, aniPath, actionName, autoDestroy);
 
+    /// <summary>
+    /// Makes an effect on a new node, which keeps its layer, and starts loading the animation. It does not play it.
+    /// </summary>
     public static ZKUIAnimationEffect create(string? aniPath, string? actionName, bool autoDestroy) =>
         create(DefaultLayer, aniPath, actionName, autoDestroy);
 

@@ -34,12 +34,17 @@ public abstract class ZKAnimationEffectSK : ZKBaseAnimationEffect
 /// <summary>A skeletal effect in the world.</summary>
 public sealed class ZKSceneAnimationEffectSK : ZKAnimationEffectSK
 {
+    /// <summary>Makes an effect on a new node, with nothing loaded.</summary>
     public static ZKSceneAnimationEffectSK create() =>
         new Node("SceneAnimationEffectSK").AddComponent<ZKSceneAnimationEffectSK>();
 
+    /// <summary>Makes an effect on a new node of that layer and starts loading the animation. It does not play it.</summary>
     public static ZKSceneAnimationEffectSK create(int layer, string? aniPath, string? actionName, bool autoDestroy) =>
         loading(create(), layer, aniPath, actionName, autoDestroy);
 
+    /// <summary>
+    /// Makes an effect on a new node, which keeps its layer, and starts loading the animation. It does not play it.
+    /// </summary>
     public static ZKSceneAnimationEffectSK create(string? aniPath, string? actionName, bool autoDestroy) =>
         create(DefaultLayer, aniPath, actionName, autoDestroy);
 
@@ -49,11 +54,16 @@ public sealed class ZKSceneAnimationEffectSK : ZKAnimationEffectSK
 /// <summary>A skeletal effect in the UI.</summary>
 public sealed class ZKUIAnimationEffectSK : ZKAnimationEffectSK
 {
+    /// <summary>Makes an effect on a new node, with nothing loaded.</summary>
     public static ZKUIAnimationEffectSK create() => new Node("UIAnimationEffectSK").AddComponent<ZKUIAnimationEffectSK>();
 
+    /// <summary>Makes an effect on a new node of that layer and starts loading the animation. It does not play it.</summary>
     public static ZKUIAnimationEffectSK create(int layer, string? aniPath, string? actionName, bool autoDestroy) =>
         loading(create(), layer, aniPath, actionName, autoDestroy);
 
+    /// <summary>
+    /// Makes an effect on a new node, which keeps its layer, and starts loading the animation. It does not play it.
+    /// </summary>
     public static ZKUIAnimationEffectSK create(string? aniPath, string? actionName, bool autoDestroy) =>
         create(KeepLayer, aniPath, actionName, autoDestroy);
 

@@ -3,11 +3,16 @@ namespace zk;
 /// <summary>An effect that plays a clip of a model. A loop never completes.</summary>
 public sealed class ZKEffect3DAnimation : ZKEffect3D<ZKAnimation3D>
 {
+    /// <summary>Makes an effect on a new node, with nothing loaded.</summary>
     public static ZKEffect3DAnimation create() => new Node("Effect3DAnimation").AddComponent<ZKEffect3DAnimation>();
 
+    /// <summary>Makes an effect on a new node of that layer and starts loading the animation. It does not play it.</summary>
     public static ZKEffect3DAnimation create(int layer, string? aniPath, string? actionName, bool autoDestroy) =>
         loading(create(), layer, aniPath, actionName, autoDestroy);
 
+    /// <summary>
+    /// Makes an effect on a new node, which keeps its layer, and starts loading the animation. It does not play it.
+    /// </summary>
     public static ZKEffect3DAnimation create(string? aniPath, string? actionName, bool autoDestroy) =>
         create(DefaultLayer, aniPath, actionName, autoDestroy);
 

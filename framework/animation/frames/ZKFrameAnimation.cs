@@ -81,12 +81,16 @@ public abstract class ZKFrameAnimation : Component, ZKLayerPlayer
         _frameNode!.LocalRotation = frame.isRotate() ? TURNED_BACK : Quaternion.Identity;
     }
 
+    /// <summary>Holds the frame that is shown until <see cref="resumeAnimation"/>.</summary>
     public void pauseAnimation() => _animationPaused = true;
 
+    /// <summary>Goes on from the frame that was held.</summary>
     public void resumeAnimation() => _animationPaused = false;
 
+    /// <summary>The action that plays, or null.</summary>
     public string? getCurActionName() => _actionName;
 
+    /// <summary>The place of the frame that is shown among the action's frames.</summary>
     public int getFrameIndex() => _frameIndex;
 
     /// <summary>The length of one pass in seconds; 0 for an unknown action.</summary>
@@ -100,6 +104,7 @@ public abstract class ZKFrameAnimation : Component, ZKLayerPlayer
     public string[]? getActionNameList() =>
         _frameAnimationAsset?.getAnimationData().animations is { Count: > 0 } actions ? [.. actions.Keys] : null;
 
+    /// <summary>The child node that shows the frames, made when it is first needed.</summary>
     public Node getFrameNode() => _frameNode ?? makeFrameNode();
 
     Node ZKLayerPlayer.getLayerNode() => getFrameNode();
@@ -133,6 +138,7 @@ public abstract class ZKFrameAnimation : Component, ZKLayerPlayer
         _origin = new Vector2Int(data.inOffset.x - (data.outSize.w / 2), data.inOffset.y - (data.outSize.h / 2));
     }
 
+    /// <summary>The asset that it plays, or null.</summary>
     public ZKFrameAnimationAsset? getFrameAnimationAsset() => _frameAnimationAsset;
 
     /// <summary>Adds the component that draws to the frame node.</summary>

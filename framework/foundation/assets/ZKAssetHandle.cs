@@ -14,6 +14,7 @@ public sealed class ZKAssetHandle
         _setter = new ZKAssetSetter(this);
     }
 
+    /// <summary>Makes a handle that has loaded nothing yet.</summary>
     /// <param name="loadCompleteCallback">Gets the asset, null if it failed to load, and its path, after every request.</param>
     public static ZKAssetHandle create(Action<Asset?, string?>? loadCompleteCallback = null) => new(loadCompleteCallback);
 
@@ -26,10 +27,16 @@ public sealed class ZKAssetHandle
         return handle;
     }
 
+    /// <summary>The callback gets the asset, null if it failed to load, and its path, after every request.</summary>
     public void setLoadCompleteCallback(Action<Asset?, string?>? loadCompleteCallback) => _loadCompleteCallback = loadCompleteCallback;
 
+    /// <summary>
+    /// Asks for the asset at a location, after any request before it. An asset that is at hand is reported before this
+    /// returns. The handle holds what it has loaded until it is released.
+    /// </summary>
     public void loadAsset(string? path) => _setter.setAsset(path);
 
+    /// <summary>The asset of the latest load that has ended, or null.</summary>
     public Asset? getAsset() => _asset;
 
     /// <summary>The current asset, or null if it is of another kind.</summary>

@@ -18,21 +18,27 @@ public sealed class ZKRemoteLoader
     {
     }
 
+    /// <summary>The one loader.</summary>
     public static ZKRemoteLoader getInstance() => s_instance.Value;
 
-    /// <summary>The texture belongs to the caller, who destroys it.</summary>
+    /// <summary>
+    /// Fetches an image and calls back with it as a texture, or with null. The texture belongs to the caller, who destroys it.
+    /// </summary>
     public void loadRemoteTexture(string url, Action<Texture?>? callback) =>
         start(url, TIMEOUT, response => Task.Run(() => Texture.Decode(response.Bytes)), callback);
 
-    /// <summary>An empty answer counts as a failed attempt.</summary>
+    /// <summary>Fetches a text and calls back with it, or with null. An empty answer counts as a failed attempt.</summary>
     public void loadRemoteText(string url, Action<string?>? callback) =>
         start(url, TIMEOUT, response => Task.FromResult(response.Text is { Length: > 0 } text ? text : null), callback);
 
-    /// <summary>A text that does not fit the type gives its default value, without another attempt.</summary>
+    /// <summary>
+    /// Fetches a JSON text and calls back with it read as a <typeparamref name="T"/>, or with null when every attempt failed. A
+    /// text that does not fit the type gives its default value, without another attempt.
+    /// </summary>
     public void loadRemoteJson<T>(string url, Action<T?>? callback) =>
         loadRemoteText(url, text => callback?.Invoke(ZKJsonLoader.mapOrDefault<T>(text)));
 
-    /// <summary>Delivers the download as it came, even an empty one, and waits longer for it.</summary>
+    /// <summary>Fetches a file and calls back with the answer as it came, even empty, or with null. It waits longer.</summary>
     public void loadRemoteConfig(string url, Action<HttpResponse?>? callback) =>
         start(url, CONFIG_TIMEOUT, Task.FromResult<HttpResponse?>, callback, errorSuffix: $" : {url}");
 

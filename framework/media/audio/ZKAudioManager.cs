@@ -20,14 +20,19 @@ internal sealed class ZKAudioManager
         setSoundEffectVol(_settings.soundEffectVol, write: false);
     }
 
+    /// <summary>The one audio manager.</summary>
     public static ZKAudioManager getInstance() => s_instance.Value;
 
+    /// <summary>Whether music is switched on, as the stored settings say.</summary>
     public bool isBackgroundMusicOn() => _settings.backgroundMusicOn;
 
+    /// <summary>Whether effects are switched on, as the stored settings say.</summary>
     public bool isSoundEffectOn() => _settings.soundEffectOn;
 
+    /// <summary>How many effects can be heard at once. Further ones are silent.</summary>
     public void setMaxSoundEffectCount(int maxCount) => _audioEngine.setMaxEffectCount(maxCount);
 
+    /// <summary>Stores the switch. Off stops the music; on starts the last music again.</summary>
     public void switchBackgroundMusicOn(bool on)
     {
         var changed = on != _settings.backgroundMusicOn;
@@ -37,6 +42,7 @@ internal sealed class ZKAudioManager
             playBackgroundMusic();
     }
 
+    /// <summary>Stores the switch. Effects that are running play on.</summary>
     public void switchSoundEffectOn(bool on)
     {
         _settings.soundEffectOn = on;
@@ -52,16 +58,20 @@ internal sealed class ZKAudioManager
             _audioEngine.playMusic(_curBackgroundMusicAudioClip, loop);
     }
 
+    /// <summary>Stops the music. The clip is kept for the next <see cref="playBackgroundMusic"/>.</summary>
     public void stopBackgroundMusic() => _audioEngine.stopMusic();
 
     /// <summary>The effect's id, or 0 if it is refused.</summary>
     public uint playSoundEffect(AudioClip? audioClip, bool loop = false) =>
         isSoundEffectOn() ? _audioEngine.playEffect(audioClip, loop) : 0;
 
+    /// <summary>Stops the effect with the id that <see cref="playSoundEffect"/> gave.</summary>
     public void stopSoundEffect(uint soundId) => _audioEngine.stopEffect(soundId);
 
+    /// <summary>The music's volume now, from 0 to 1.</summary>
     public float getBackgroundMusicVol() => _audioEngine.getMusicVolume();
 
+    /// <summary>From 0 to 1. Unless it is written, it lasts for this run only.</summary>
     public void setBackgroundMusicVol(float vol, bool write = true)
     {
         _audioEngine.setMusicVolume(vol);
@@ -72,8 +82,10 @@ internal sealed class ZKAudioManager
         writeSettings();
     }
 
+    /// <summary>The effects' volume now, from 0 to 1.</summary>
     public float getSoundEffectVol() => _audioEngine.getEffectVolume();
 
+    /// <summary>From 0 to 1. Unless it is written, it lasts for this run only.</summary>
     public void setSoundEffectVol(float vol, bool write = true)
     {
         _audioEngine.setEffectsVolume(vol);

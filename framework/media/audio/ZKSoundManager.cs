@@ -19,6 +19,7 @@ public sealed class ZKSoundManager : ZKUpdater
         setMaxSoundEffectCount(ZKGameConfig.Instance.MaxSoundEffectCount);
     }
 
+    /// <summary>The one sound manager.</summary>
     public static ZKSoundManager getInstance() => s_instance.Value;
 
     /// <summary>Stops the music, and loops this one once it has loaded. Without a path, the last music starts again.</summary>
@@ -58,26 +59,31 @@ public sealed class ZKSoundManager : ZKUpdater
         return effect;
     }
 
+    /// <summary>Stops an effect that <see cref="playSoundEffect"/> gave.</summary>
     public void stopSoundEffect(ZKEffectSoundObject? effectSoundObject) => effectSoundObject?.stop();
 
     /// <summary>How many effects can be heard at once. Further ones are silent.</summary>
     public void setMaxSoundEffectCount(int maxCount) => _audioManager.setMaxSoundEffectCount(maxCount);
 
+    /// <summary>Whether music is switched on, as the stored settings say.</summary>
     public bool isBackgroundMusicOn() => _audioManager.isBackgroundMusicOn();
 
     /// <summary>Switching it on starts the last music again.</summary>
     public void switchBackgroundMusicOn(bool on) => _audioManager.switchBackgroundMusicOn(on);
 
+    /// <summary>Whether effects are switched on, as the stored settings say.</summary>
     public bool isSoundEffectOn() => _audioManager.isSoundEffectOn();
 
     /// <summary>Effects that are running play on.</summary>
     public void switchSoundEffectOn(bool on) => _audioManager.switchSoundEffectOn(on);
 
+    /// <summary>The music's volume now, from 0 to 1.</summary>
     public float getBackgroundMusicVol() => _audioManager.getBackgroundMusicVol();
 
     /// <summary>From 0 to 1. Unless it is written, it lasts for this run only.</summary>
     public void setBackgroundMusicVol(float vol, bool write = true) => _audioManager.setBackgroundMusicVol(vol, write);
 
+    /// <summary>The effects' volume now, from 0 to 1.</summary>
     public float getSoundEffectVol() => _audioManager.getSoundEffectVol();
 
     /// <inheritdoc cref="setBackgroundMusicVol"/>

@@ -14,8 +14,12 @@ public abstract class ZK3DObject : Component
 
     private protected Action<string>? StartCallback { get; private set; }
 
+    /// <summary>
+    /// The listener gets a clip's name as a clip with its events ends; a particle effect's gets the empty text as it stops.
+    /// </summary>
     public void setCompleteListener(Action<string>? completeCallback) => CompleteCallback = completeCallback;
 
+    /// <summary>The listener gets a clip's name as a clip with its events starts.</summary>
     public void setStartListener(Action<string>? startCallback) => StartCallback = startCallback;
 
     public abstract void stop();
@@ -23,6 +27,7 @@ public abstract class ZK3DObject : Component
     /// <summary>The instance, or null before a template has arrived.</summary>
     public Node? getNode() => _node;
 
+    /// <summary>The template whose instance is held, or null.</summary>
     public NodeTemplate? getTemplateAsset() => _templateAsset;
 
     /// <summary>Forgets the template and destroys the instance.</summary>

@@ -40,13 +40,16 @@ public sealed class ZKAnimation3D : ZK3DObject
         return system.Play(actionName);
     }
 
+    /// <summary>Plays a clip; a one-shot gets its two events, a loop none.</summary>
     public bool playAction(string? actionName, bool loop) => playAction(actionName, loop, needCallBack: !loop);
 
     /// <summary>Plays by position in <see cref="getActionNameList"/>. An index outside it plays the default clip.</summary>
     public bool playAction(int index, bool loop) => playAction(_actionNameList?.ElementAtOrDefault(index), loop);
 
+    /// <summary>Holds the clip where it is until <see cref="resume"/>.</summary>
     public void pause() => setSpeed(0);
 
+    /// <summary>Goes on at the time scale.</summary>
     public void resume() => setSpeed(_timeScale);
 
     public override void stop() => _animationSystem?.Stop();
@@ -54,8 +57,10 @@ public sealed class ZKAnimation3D : ZK3DObject
     /// <summary>Takes effect at the next play or resume.</summary>
     public void setTimeScale(float timeScale) => _timeScale = timeScale;
 
+    /// <summary>The clip that was played last.</summary>
     public string getCurActionName() => _actionName;
 
+    /// <summary>The seconds left of the clip that plays; 0 if none does.</summary>
     public float getCurActionLeftTime() => CurrentState is { } state ? state.Length - state.Time : 0;
 
     /// <summary>In seconds; 1 for an action that is not there.</summary>

@@ -50,15 +50,19 @@ public sealed class ZKVideoObject : Component, ZKPoolObject
     /// <summary>The callback runs at the end of every pass.</summary>
     public void setPlayCompleteCallback(Action? callback) => _videoPlayCompleteCallback = callback;
 
+    /// <summary>From 0 to 10. The pitch of the sound follows it.</summary>
     public void setPlaySpeed(float speed) => _videoPlayer.setPlaySpeed(speed);
 
+    /// <summary>Silences the video's sound, or lets it be heard again.</summary>
     public void setMute(bool mute) => _videoPlayer.setMute(mute);
 
     /// <summary>In seconds; 0 without a clip.</summary>
     public double getTotalTime() => _videoPlayer.getTotalTime();
 
+    /// <summary>Holds the picture until the next play.</summary>
     public void pause() => _videoPlayer.pause();
 
+    /// <summary>Stops and goes back to the start. The picture stays.</summary>
     public void stop() => _videoPlayer.stop();
 
     /// <summary>Lets go of the clip and gives up a load in flight.</summary>

@@ -37,14 +37,19 @@ internal sealed class ZKVideoPlayer : Component
         return true;
     }
 
+    /// <summary>From 0 to 10. The pitch of the sound follows it.</summary>
     public void setPlaySpeed(float speed) => _videoPlayer.Speed = speed;
 
+    /// <summary>Silences the video's sound, or lets it be heard again.</summary>
     public void setMute(bool mute) => _videoPlayer.Muted = mute;
 
+    /// <summary>The clip's length in seconds; 0 without a clip.</summary>
     public double getTotalTime() => _videoPlayer.Clip?.Length ?? 0;
 
+    /// <summary>Holds the picture until the next play.</summary>
     public void pause() => _videoPlayer.Pause();
 
+    /// <summary>Stops and goes back to the start. The picture stays.</summary>
     public void stop() => _videoPlayer.Stop();
 
     protected override void OnWake()

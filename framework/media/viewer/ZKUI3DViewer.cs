@@ -16,12 +16,14 @@ public sealed class ZKUI3DViewer : Component
     /// <summary>Takes the node over, with its local values, and destroys the one that was shown before.</summary>
     public void setTarget(Node? target) => _unit.setTarget(target);
 
+    /// <summary>The point that the camera looks at, in the viewer's own room.</summary>
     public void setCameraLookAtPoint(Vector3 point)
     {
         _cameraLookAtPoint = point;
         placeCamera();
     }
 
+    /// <summary>How far the camera stands back from the point it looks at.</summary>
     public void setCameraDistanceToLookAtPoint(float distance)
     {
         _cameraDistanceToLookAtPoint = distance;
@@ -35,6 +37,7 @@ public sealed class ZKUI3DViewer : Component
         placeCamera();
     }
 
+    /// <summary>Draws into a new texture of this size in pixels.</summary>
     public void setRenderTextureSize(int width, int height)
     {
         _unit.initRenderTexture(width, height);
@@ -53,10 +56,13 @@ public sealed class ZKUI3DViewer : Component
             _unit.destroyBackground();
     }
 
+    /// <summary>The distance in front of the camera at which the background picture stands, if there is one.</summary>
     public void setBackgroundDistance(float distance) => getBackgroundSpriteComponent()?.Node.setPositionZ(distance);
 
+    /// <summary>The viewer's own camera.</summary>
     public Camera getCamera() => _unit.getCamera();
 
+    /// <summary>The background picture, while it is enabled.</summary>
     public SpriteRenderer? getBackgroundSpriteComponent() => _unit.getBackgroundSpriteComponent();
 
     protected override void OnWake()

@@ -18,6 +18,7 @@ public abstract class ZKListItem<TView> : Component where TView : Component
     /// <summary>Shows the entry at an index, in place of whatever the item showed before.</summary>
     public abstract void refreshItem(int index, object[] dataList);
 
+    /// <summary>The list that the item belongs to.</summary>
     protected TView getListView() => ListView;
 }
 

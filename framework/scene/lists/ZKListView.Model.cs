@@ -11,12 +11,22 @@ public abstract partial class ZKListView<TView, TItem>
     public static TView? create(Node? scrollViewNode, TItem? listItemModelCom) =>
         listItemModelCom.IsAlive() ? addTo(scrollViewNode, view => view.setListItemModel(listItemModelCom)) : null;
 
+    /// <summary>
+    /// Adds a list view to a node that has a <see cref="ScrollView"/>, with a model made by adding the item class of that full
+    /// name to a node.
+    /// </summary>
     public static TView? create(Node? scrollViewNode, Node? listItemModelNode, string? className) =>
         addTo(scrollViewNode, view => view.setListItemModel(listItemModelNode, className));
 
+    /// <summary>
+    /// Adds a list view to a node that has a <see cref="ScrollView"/>, with a model made by adding the item class to a node.
+    /// </summary>
     public static TView? create(Node? scrollViewNode, Node? listItemModelNode, Type? classType) =>
         addTo(scrollViewNode, view => view.setListItemModel(listItemModelNode, classType));
 
+    /// <summary>
+    /// Adds a list view to a node that has a <see cref="ScrollView"/>, with a model made by adding the item class to a node.
+    /// </summary>
     public static TView? create<T>(Node? scrollViewNode, Node? listItemModelNode) where T : TItem =>
         addTo(scrollViewNode, view => view.setListItemModel<T>(listItemModelNode));
 
@@ -41,9 +51,11 @@ public abstract partial class ZKListView<TView, TItem>
     public void setListItemModel(Node? listItemModelNode, string? className) =>
         setListItemModel(listItemModelNode, LoadedCode.FindType(className));
 
+    /// <summary>Adds the item class to a node, and makes it the model.</summary>
     public void setListItemModel(Node? listItemModelNode, Type? classType) =>
         addModel(listItemModelNode, classType, "list item model class type error");
 
+    /// <summary>Adds the item class to a node, and makes it the model.</summary>
     public void setListItemModel<T>(Node? listItemModelNode) where T : TItem =>
         addModel(listItemModelNode, typeof(T), "list item model T class type error");
 

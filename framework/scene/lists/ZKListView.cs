@@ -79,6 +79,7 @@ public abstract partial class ZKListView<TView, TItem> : Component
     /// <summary>The live items, from the first to the last. Null while the list has found no scroll view.</summary>
     public TItem[]? getActiveItems() => _scrollView is null ? null : [.. _items];
 
+    /// <summary>What <see cref="initListView"/> was given for the items to reach.</summary>
     public object? getCustomObject() => _customObject;
 
     protected override void OnWake() => setUp();

@@ -13,11 +13,14 @@ public sealed class ZKTemplateDisplayObject : Component, ZKPoolObject
     private Action<Node?, string?>? _onCompleteCallback;
     private string? _curPath;
 
+    /// <summary>Makes a holder on a new node, showing nothing yet.</summary>
     public static ZKTemplateDisplayObject create() => new Node("TemplateDisplay").AddComponent<ZKTemplateDisplayObject>();
 
+    /// <summary>Makes a holder on a new node and asks for the template at the path.</summary>
     public static ZKTemplateDisplayObject create(string? path, Action<Node?, string?>? onCompleteCallback = null) =>
         create(KEEP_LAYER, path, onCompleteCallback);
 
+    /// <summary>Makes a holder on a new node and asks for the template at the path, in that layer.</summary>
     public static ZKTemplateDisplayObject create(int layer, string? path, Action<Node?, string?>? onCompleteCallback = null)
     {
         var holder = create();
@@ -36,11 +39,13 @@ public sealed class ZKTemplateDisplayObject : Component, ZKPoolObject
         _templateDisplaySetter.setAsset(path);
     }
 
+    /// <summary>The instance shown, or null before a template has arrived.</summary>
     public Node? getTemplateInstance() => _templateDisplay.getTemplateInstance();
 
     /// <summary>Gives the holder the instance's rectangle again, after that has changed.</summary>
     public void syncRectLayout() => _templateDisplay.syncRectLayout();
 
+    /// <summary>Destroys the holder's node, and with it the instance, at the end of the frame.</summary>
     public void destroy() => Node.destroy();
 
     /// <summary>Destroys the instance and lets go of every template.</summary>
@@ -60,6 +65,7 @@ public sealed class ZKTemplateDisplayObject : Component, ZKPoolObject
 
     public void onDispose() => destroy();
 
+    /// <summary>The holder's node, the parent of the instance.</summary>
     public Node getNode() => Node;
 
     protected override void OnWake()

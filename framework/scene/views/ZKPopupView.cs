@@ -15,6 +15,7 @@ public class ZKPopupView : ZKBaseUIView
 
     private Action? _closeCallback;
 
+    /// <summary>The callback runs once when the popup closes itself, not when the scene removes it.</summary>
     public void setCloseCallback(Action? closeCallback) => _closeCallback = closeCallback;
 
     /// <summary>Removes the popup, and then runs its close callback, once.</summary>

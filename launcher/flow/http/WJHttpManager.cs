@@ -33,6 +33,7 @@ public static class WJHttpManager
         set => s_checkHandler.Value = value;
     }
 
+    /// <summary>Posts the request as a JSON body and reads the reply as a <typeparamref name="T"/>; null on any failure.</summary>
     /// <param name="token">The "Authorization" header, exactly as given.</param>
     /// <param name="errorCB">Is never called.</param>
     public static Task<T?> AsyncHttpPost<T>(string url, WJHttpReq httpReq, string token = "", Action? errorCB = null)

@@ -18,12 +18,19 @@ public enum MessageShowType
 /// <summary>The launcher's modal message box. It needs no package, so it works before anything has been downloaded.</summary>
 public sealed class UILoadTip : Component
 {
+    /// <summary>What the confirming button runs before the box closes.</summary>
     public Action? OnOk;
+    /// <summary>What the cancelling button runs before the box closes.</summary>
     public Action? OnCancel;
+    /// <summary>Which buttons the box shows.</summary>
     public MessageShowType ShowType;
+    /// <summary>The title, at "bg/titleText" in the box's template.</summary>
     public Text m_textTittle = null!;
+    /// <summary>The message, at "bg/ScrollView/view/contentText".</summary>
     public Text m_textInfo = null!;
+    /// <summary>The cancelling button, at "bg/btnArea/cancelBtn".</summary>
     public Button m_btnIgnore = null!;
+    /// <summary>The confirming button, at "bg/btnArea/confirmBtn".</summary>
     public Button m_btnUpdate = null!;
 
     private const string TemplateName = "AssetLoad/HotUpdateAlert";

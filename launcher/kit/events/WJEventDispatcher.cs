@@ -13,6 +13,7 @@ public sealed class WJEventDispatcher
     {
     }
 
+    /// <summary>The launcher's one event bus.</summary>
     public static WJEventDispatcher getInstance() => _instanceSingleton.Value;
 
     /// <inheritdoc cref="ListenerTable{TEvent}.addGameEventListener"/>

@@ -8,10 +8,12 @@ public sealed class WJGameEvent
 
     private WJGameEvent(short eventName, object? customData) => (_eventName, _customData) = (eventName, customData);
 
+    /// <summary>An event of that id, carrying the data.</summary>
     public static WJGameEvent create(short eventName, object? customData) => new(eventName, customData);
 
     /// <summary>The event's id.</summary>
     public short getType() => _eventName;
 
+    /// <summary>The data that the dispatch carried.</summary>
     public object? getData() => _customData;
 }

@@ -45,8 +45,10 @@ public static partial class Utility
             return "";
         }
 
+        /// <summary>The device's hardware address, as the Android side tells it.</summary>
         public static string GetMacAddress() => GetMacAddressForAndroid();
 
+        /// <summary>The device's hardware address, as the Android side's "getMacAddress" tells it.</summary>
         public static string GetMacAddressForAndroid() => CallFunc("getMacAddress");
 
         /// <summary>

@@ -21,6 +21,7 @@ public static partial class Utility
 
         public static string GetPersistentDataPlatformPath(string filePath) => $"{Application.InstallPath}!assets/{filePath}";
 
+        /// <summary>The path with forward slashes.</summary>
         public static string GetPath(string path) => Path.GetRegularPath(path);
 
         /// <summary>The MD5 of the file's contents in lower-case hexadecimal, or "Error".</summary>
@@ -57,6 +58,7 @@ public static partial class Utility
         public static string BinToUtf8(byte[] total) =>
             Encoding.UTF8.GetString(total.AsSpan(total.StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0));
 
+        /// <summary>The file's length in bytes, read while others may write to it.</summary>
         public static long GetFileSize(string path)
         {
             using var file = System.IO.File.Open(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -11,14 +11,17 @@ public static partial class Utility
     {
         private const float DefaultTimeout = 5;
 
+        /// <summary>Asks for the URL and gives the answer's text.</summary>
         /// <param name="isCache">Has no effect.</param>
         public static Task<string> Get(string url, float timeout = DefaultTimeout, bool isCache = true) =>
             Send(HttpRequest.Get(url), timeout);
 
+        /// <summary>Posts a form and gives the answer's text.</summary>
         /// <param name="postData">The form's body, already encoded.</param>
         public static Task<string> Post(string url, string postData, float timeout = DefaultTimeout) =>
             Send(HttpRequest.PostForm(url, postData), timeout);
 
+        /// <summary>Posts a form of these fields and gives the answer's text.</summary>
         /// <param name="formFields">A dictionary, or a list of pairs where a name occurs more than once.</param>
         public static Task<string> Post(
             string url, IEnumerable<KeyValuePair<string, string>> formFields, float timeout = DefaultTimeout) =>

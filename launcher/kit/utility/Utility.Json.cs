@@ -19,12 +19,16 @@ public static partial class Utility
 
         private static IJsonHelper Helper => s_jsonHelper.Value ?? throw new Exception("JSON helper is invalid.");
 
+        /// <summary>Puts a helper in charge of every later call; null leaves the kit without one, and its calls fail.</summary>
         public static void SetJsonHelper(IJsonHelper? jsonHelper) => s_jsonHelper.Value = jsonHelper;
 
+        /// <summary>The object as JSON, written by the helper.</summary>
         public static string ToJson(object? obj) => Helper.ToJson(obj);
 
+        /// <summary>The JSON read as a <typeparamref name="T"/> by the helper.</summary>
         public static T? ToObject<T>(string json) => Helper.ToObject<T>(json);
 
+        /// <summary>The JSON read as an object of that class by the helper.</summary>
         public static object? ToObject(Type objectType, string json) =>
             Helper.ToObject(objectType ?? throw new Exception("Object type is invalid."), json);
     }

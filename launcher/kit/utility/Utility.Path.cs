@@ -7,6 +7,7 @@ public static partial class Utility
     /// <summary>Paths with forward slashes, paths as URLs, and the pruning of empty folders.</summary>
     public static class Path
     {
+        /// <summary>The path with forward slashes.</summary>
         [return: NotNullIfNotNull(nameof(path))]
         public static string? GetRegularPath(string? path) => path?.Replace('\\', '/');
 

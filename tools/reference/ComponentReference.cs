@@ -2,19 +2,28 @@ using System.Collections;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
-using System.Text.RegularExpressions;
-using System.Xml.Linq;
+using Kestrane.Tools;
 
-namespace Kestrane.Engine.Tests;
+namespace Kestrane.Reference;
 
 /// <summary>
 /// Writes the reference of the components that a template can name, from the classes themselves: each field's type, its
 /// value on a new component, and its summary.
 /// </summary>
-internal static partial class ComponentReference
+internal static class ComponentReference
 {
+    public const string Page = "docs/formats/components.md";
+
     public static readonly Assembly[] Sources =
         [typeof(Component).Assembly, typeof(zk.ZKGameConfig).Assembly, typeof(GameMain.HotUpdateScene).Assembly];
+
+    // Components are made as a player makes them, in a world with the layers of an ordinary installation.
+    private static readonly PlayerSettings Settings = new()
+    {
+        ApplicationId = "example.kestrane.reference",
+        Version = "1.0.0",
+        Layers = ["Default", "", "", "", "", "UI", "UI3D"],
+    };
 
     private const string Intro = """
         # Components
@@ -28,16 +37,16 @@ internal static partial class ComponentReference
         colour, a name for an enumeration, `{ "asset": location }` for an asset, a path for a node or a component, and an
         object of the named fields for a record. A game's own components are named in the same way.
 
-        This page is made from the code by the engine's tests: a test fails, and writes it anew, when it falls behind.
+        This page is made from the code and its summaries by `scripts/reference`, and a test fails when it falls behind.
         """;
 
     public static string Write()
     {
-        using var world = new TestWorld();
+        using var world = CheckWorld.Enter(Settings);
         var text = new StringBuilder(Intro.ReplaceLineEndings("\n")).Append('\n');
         foreach (var assembly in Sources)
         {
-            var docs = Summaries(assembly);
+            var docs = DocComments.Of(assembly);
             text.Append($"\n## {assembly.GetName().Name}\n");
             foreach (var type in ComponentsOf(assembly))
                 Describe(type, docs, text);
@@ -50,12 +59,12 @@ internal static partial class ComponentReference
         .Where(type => type.IsAssignableTo(typeof(Component)) && !type.IsAbstract && !type.ContainsGenericParameters)
         .OrderBy(type => type.Name, StringComparer.Ordinal);
 
-    private static void Describe(Type type, Dictionary<string, string> docs, StringBuilder text)
+    private static void Describe(Type type, DocComments docs, StringBuilder text)
     {
         var node = Node.CreateDormant("reference");
         var component = node.AddComponent(type);
         text.Append($"\n### {type.Name}\n\n");
-        if (docs.GetValueOrDefault($"T:{type.FullName}") is { } summary)
+        if (docs.Summary(type) is { } summary)
             text.Append(summary).Append("\n\n");
 
         var members = AuthoredMember.Of(type)
@@ -71,7 +80,8 @@ internal static partial class ComponentReference
         text.Append("| field | type | default | |\n|---|---|---|---|\n");
         foreach (var member in members)
         {
-            var meaning = docs.GetValueOrDefault(DocName(type, member.Name)) ?? "";
+            // A bar would end the cell.
+            var meaning = DeclaredMember(type, member.Name) is { } declared ? docs.Summary(declared)?.Replace("|", "\\|", StringComparison.Ordinal) ?? "" : "";
             text.Append($"| `{member.Name}` | {TypeName(member.Type)} | {Value(member.Get(component))} | {meaning} |\n");
         }
 
@@ -79,18 +89,16 @@ internal static partial class ComponentReference
     }
 
     // A member's summary is filed under the class that declares it.
-    private static string DocName(Type type, string name)
+    private static MemberInfo? DeclaredMember(Type type, string name)
     {
         for (var owner = type; owner is not null; owner = owner.BaseType)
         {
             const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            if (owner.GetField(name, declared) is not null)
-                return $"F:{owner.FullName}.{name}";
-            if (owner.GetProperty(name, declared) is not null)
-                return $"P:{owner.FullName}.{name}";
+            if (((MemberInfo?)owner.GetField(name, declared) ?? owner.GetProperty(name, declared)) is { } member)
+                return member;
         }
 
-        return "";
+        return null;
     }
 
     private static string TypeName(Type type)
@@ -161,31 +169,4 @@ internal static partial class ComponentReference
         static string Byte(float channel) => ((int)MathF.Round(Math.Clamp(channel, 0, 1) * 255)).ToString("X2", CultureInfo.InvariantCulture);
         return $"#{Byte(color.R)}{Byte(color.G)}{Byte(color.B)}{(color.A < 1 ? Byte(color.A) : "")}";
     }
-
-    // The summaries that the build writes beside each assembly, as one line of text each.
-    private static Dictionary<string, string> Summaries(Assembly assembly)
-    {
-        var file = Path.ChangeExtension(assembly.Location, ".xml");
-        return XDocument.Load(file).Descendants("member")
-            .Where(member => member.Element("summary") is not null)
-            .ToDictionary(member => member.Attribute("name")!.Value, member => Flatten(member.Element("summary")!));
-    }
-
-    private static string Flatten(XElement summary)
-    {
-        var text = string.Concat(summary.Nodes().Select(node => node switch
-        {
-            XText plain => plain.Value,
-            XElement { Name.LocalName: "see" or "seealso" } see =>
-                see.Attribute("cref")?.Value is { } cref ? $"`{cref[(cref.LastIndexOfAny(['.', ':']) + 1)..]}`" : see.Value,
-            XElement { Name.LocalName: "paramref" or "typeparamref" } name => $"`{name.Attribute("name")?.Value}`",
-            XElement { Name.LocalName: "c" } code => $"`{code.Value}`",
-            XElement other => other.Value,
-            _ => "",
-        }));
-        return Spaces().Replace(text, " ").Trim().Replace("|", "\\|", StringComparison.Ordinal);
-    }
-
-    [GeneratedRegex(@"\s+")]
-    private static partial Regex Spaces();
 }
