@@ -30,8 +30,8 @@ internal sealed record PlayerOptions(
     [
         ("--install", "<DIR> (REQUIRED)", "The folder with player.json."),
         ("--data", "<DIR> (REQUIRED)", "The folder to write to."),
-        ("--platform", $"<{WordsOf(Platforms)}>", "The platform to stand for."),
-        ("--network", $"<{WordsOf(Networks)}>", "The kind of network to report."),
+        ("--platform", $"<{WordsOf(Platforms)}>", "The platform to stand for; by default the one it runs on."),
+        ("--network", $"<{WordsOf(Networks)}>", "The kind of network to report; by default lan if the machine has a network, else none."),
         ("--size", "<WxH>", "The window's size."),
         ("--log", "", "Print the log even while the game has it switched off."),
         ("-?, -h, --help", "", "Show help and usage information"),
