@@ -127,8 +127,7 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
         var (method, redirected) = (Method, false);
         for (var redirections = 0; ; redirections++)
         {
-            using var message = CreateMessage(address, method, redirected);
-            var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stop);
+            var answer = await SendAsync(client, address, method, redirected, stop);
             if (!IsRedirect(answer.StatusCode) || answer.Headers.Location is not { } location)
                 return answer;
 
@@ -150,6 +149,25 @@ public sealed record HttpRequest(HttpMethod Method, string Url)
                 _ => method == HttpMethod.Post ? HttpMethod.Get : method,
             };
             (address, redirected) = (next, true);
+        }
+    }
+
+    // A connection that the client keeps for the next request may already be on its way out: a server that answered in
+    // HTTP/1.0 without keeping it alive, say, and closes it a moment later, unread. A request that only asks is then sent
+    // once more, on a new connection; one that may change something on the server is not.
+    private async Task<HttpResponseMessage> SendAsync(HttpClient client, Uri address, HttpMethod method, bool redirected, CancellationToken stop)
+    {
+        for (var isRetry = false; ; isRetry = true)
+        {
+            using var message = CreateMessage(address, method, redirected);
+            try
+            {
+                return await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stop);
+            }
+            catch (HttpRequestException error) when (!isRetry && error.InnerException is IOException
+                && (method == HttpMethod.Get || method == HttpMethod.Head) && !stop.IsCancellationRequested)
+            {
+            }
         }
     }
 

@@ -1,4 +1,6 @@
 using System.IO.Compression;
+using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Http;
 
 namespace Kestrane.Engine.Tests;
@@ -95,6 +97,22 @@ public sealed class HttpRequestTests
             (response.Outcome, response.Error, response.Text));
     }
 
+    [Theory]
+    [InlineData("GET", HttpOutcome.Success)]
+    [InlineData("POST", HttpOutcome.ConnectionError)] // it may have done its work: it is not sent twice
+    public void A_request_on_a_connection_that_the_server_was_closing_is_asked_again_if_it_only_asks(string method, HttpOutcome second)
+    {
+        using var world = new TestWorld();
+        using var server = new OneAnswerServer();
+        var request = new HttpRequest(new HttpMethod(method), server.Url) { Body = [] };
+
+        var first = world.Await(request.SendAsync());
+        Thread.Sleep(200);
+        var next = world.Await(request.SendAsync());
+
+        Assert.Equal((HttpOutcome.Success, second), (first.Outcome, next.Outcome));
+    }
+
     private static async Task Answer(HttpContext context) => await Answer(context, "");
 
     private static async Task Answer(HttpContext context, string farUrl)
@@ -142,6 +160,43 @@ public sealed class HttpRequestTests
             default:
                 await Task.Delay(Timeout.Infinite, context.RequestAborted);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Answers one request on each connection in HTTP/1.0, without keeping it alive, and closes it half a second later,
+    /// unread: a client that sends another on it meanwhile hears nothing.
+    /// </summary>
+    private sealed class OneAnswerServer : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+
+        public OneAnswerServer()
+        {
+            _listener.Start();
+            _ = Task.Run(async () =>
+            {
+                while (true)
+                {
+                    var connection = await _listener.AcceptTcpClientAsync();
+                    _ = Task.Run(() => AnswerOnce(connection));
+                }
+            });
+        }
+
+        public string Url => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+
+        public void Dispose() => _listener.Stop();
+
+        private static async Task AnswerOnce(TcpClient connection)
+        {
+            using (connection)
+            {
+                var stream = connection.GetStream();
+                _ = await stream.ReadAsync(new byte[64 << 10]);
+                await stream.WriteAsync("HTTP/1.0 200 OK\r\nContent-Length: 2\r\n\r\nok"u8.ToArray());
+                await Task.Delay(500);
+            }
         }
     }
 }
