@@ -53,6 +53,16 @@ public sealed class ReferencePagesTests
             Assert.Equal($"Has a summary: {member.Name.Split('`')[0]}.", docs.Summary(member)?.Replace("`", "", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void An_overload_that_inherits_another_s_documentation_is_told_of_its_own_parameters_only()
+    {
+        var docs = DocComments.Of(typeof(Overloaded).Assembly);
+
+        var shorter = docs.Parameters(typeof(Overloaded).GetMethod(nameof(Overloaded.Add), [typeof(int)])!);
+
+        Assert.Equal([("first", "The first.")], shorter);
+    }
+
     [Theory]
     [InlineData(nameof(Cited<int>.Take), "static List<T> Take<TItem>(Cited<T> source, List<TItem> items, ref int count, params string?[] names)")]
     [InlineData(nameof(Cited<int>.Sum), "static int Sum(Cited<T>? source, Dictionary<string, List<int>?> values, (int, string) pair, "
@@ -146,4 +156,16 @@ public abstract class Cited<T> : IDisposable
 public enum Heading
 {
     Up,
+}
+
+/// <summary>Has overloads.</summary>
+public static class Overloaded
+{
+    /// <summary>Adds.</summary>
+    /// <param name="first">The first.</param>
+    /// <param name="second">The second.</param>
+    public static int Add(int first, int second) => first + second;
+
+    /// <inheritdoc cref="Add(int, int)"/>
+    public static int Add(int first) => first;
 }

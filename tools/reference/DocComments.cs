@@ -40,13 +40,15 @@ internal sealed partial class DocComments
     /// </summary>
     public List<(string Name, string Text)> Parameters(MemberInfo member)
     {
+        // An overload that inherits another's documentation takes only what it says of the parameters that both have.
+        var names = (member is Type type ? type.GetMethod("Invoke") : member as MethodBase)?.GetParameters().Select(p => p.Name).ToHashSet();
         var id = IdOf(member);
         for (var depth = 0; depth < 8 && _members.TryGetValue(id, out var element); depth++)
         {
             var told = element.Elements("param")
                 .Select(param => (Name: param.Attribute("name")?.Value ?? "", Text: Flatten(param, Owner(id))))
                 .Concat(element.Elements("returns").Select(returns => (Name: "returns", Text: Flatten(returns, Owner(id)))))
-                .Where(param => param.Text.Length > 0)
+                .Where(param => param.Text.Length > 0 && (names is null || param.Name == "returns" || names.Contains(param.Name)))
                 .ToList();
             if (told.Count > 0 || element.Element("inheritdoc")?.Attribute("cref")?.Value is not { } cref)
                 return told;
