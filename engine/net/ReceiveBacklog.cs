@@ -24,9 +24,12 @@ public sealed class ReceiveBacklog(int maxMessages, long maxBytes)
         get
         {
             lock (_gate)
-                return Messages >= maxMessages || Bytes >= maxBytes;
+                return HasNoRoom;
         }
     }
+
+    // Read under the gate.
+    private bool HasNoRoom => Messages >= maxMessages || Bytes >= maxBytes;
 
     /// <summary>
     /// Whether a reader has had to wait for room since the last call, or waits now. What the other side sent in that time
@@ -54,7 +57,7 @@ public sealed class ReceiveBacklog(int maxMessages, long maxBytes)
         lock (_gate)
         {
             (Messages, Bytes) = (Messages - 1, Bytes - bytes);
-            if (Messages >= maxMessages || Bytes >= maxBytes)
+            if (HasNoRoom)
                 return;
             (room, _room) = (_room, null);
         }
@@ -70,7 +73,7 @@ public sealed class ReceiveBacklog(int maxMessages, long maxBytes)
             Task room;
             lock (_gate)
             {
-                if (Messages < maxMessages && Bytes < maxBytes)
+                if (!HasNoRoom)
                     return;
 
                 // Its continuation runs on the reader's own worker, never inside the main thread's Remove.

@@ -9,14 +9,9 @@ namespace zk;
 /// </summary>
 internal sealed class MapSources
 {
-    private static readonly Kind Obstacles = new("obstacle", nameof(Map.obstacles), (map, id) => map.obstacles.ContainsKey(id),
-        map => map.obstacles.Select(pair => (pair.Key, (MapPiece)pair.Value)));
-
-    private static readonly Kind FloorUps = new("raised floor", nameof(Map.floorUps), (map, id) => map.floorUps.ContainsKey(id),
-        map => map.floorUps.Select(pair => (pair.Key, (MapPiece)pair.Value)));
-
-    private static readonly Kind Roofs = new("roof", nameof(Map.roofs), (map, id) => map.roofs.ContainsKey(id),
-        map => map.roofs.Select(pair => (pair.Key, (MapPiece)pair.Value)));
+    private static readonly Kind Obstacles = Kind.Of("obstacle", nameof(Map.obstacles), map => map.obstacles);
+    private static readonly Kind FloorUps = Kind.Of("raised floor", nameof(Map.floorUps), map => map.floorUps);
+    private static readonly Kind Roofs = Kind.Of("roof", nameof(Map.roofs), map => map.roofs);
 
     private static readonly (string Name, Func<Block, List<string>?> Ids, Kind Kind)[] Lists =
     [
@@ -118,5 +113,9 @@ internal sealed class MapSources
     }
 
     private sealed record Kind(
-        string Name, string Records, Func<Map, string, bool> Has, Func<Map, IEnumerable<(string Id, MapPiece Piece)>> Pieces);
+        string Name, string Records, Func<Map, string, bool> Has, Func<Map, IEnumerable<(string Id, MapPiece Piece)>> Pieces)
+    {
+        public static Kind Of<T>(string name, string records, Func<Map, Dictionary<string, T>> of) where T : MapPiece =>
+            new(name, records, (map, id) => of(map).ContainsKey(id), map => of(map).Select(pair => (pair.Key, (MapPiece)pair.Value)));
+    }
 }
